@@ -1,0 +1,35 @@
+namespace Grove.Engine;
+
+/// <summary>Facts about the running application of one game.</summary>
+public sealed class ApplicationState(string persistentDataPath)
+{
+    public bool IsEditor { get; set; }
+    public string PersistentDataPath { get; set; } = persistentDataPath;
+    public int TargetFrameRate { get; set; } = -1;
+    public bool QuitRequested { get; private set; }
+
+    public void Quit() => QuitRequested = true;
+}
+
+/// <summary>The running application: editor flag, data folder, frame-rate target, quitting.</summary>
+public static class Application
+{
+    private static ApplicationState State => EngineContext.Current.Application;
+
+    /// <summary>False in the game; tests may set it to take the editor's paths.</summary>
+    public static bool IsEditor
+    {
+        get => State.IsEditor;
+        set => State.IsEditor = value;
+    }
+
+    public static string PersistentDataPath => State.PersistentDataPath;
+
+    public static int targetFrameRate
+    {
+        get => State.TargetFrameRate;
+        set => State.TargetFrameRate = value;
+    }
+
+    public static void Quit() => State.Quit();
+}

@@ -1,0 +1,116 @@
+namespace Grove.Engine;
+
+/// <summary>
+/// Everything one running game owns: its clock, log, random generator, key-value store, scene and
+/// engine modules. The static facades (<see cref="Time"/>, <see cref="Log"/>, <see cref="Prefs"/> …)
+/// read the current context, so game code keeps the short calls while each test host runs its own
+/// game on its own thread without sharing state with tests running beside it.
+/// </summary>
+public sealed class EngineContext
+{
+    [ThreadStatic] private static EngineContext? current;
+    private static EngineContext? fallback;
+    private static readonly Lock FallbackLock = new();
+
+    /// <summary>The context of the calling thread: the last one made current on it, else a process-wide one.</summary>
+    public static EngineContext Current
+    {
+        get
+        {
+            var c = current;
+            if (c is not null) return c;
+            lock (FallbackLock) return fallback ??= new EngineContext();
+        }
+    }
+
+    public EngineContext(string? dataDirectory = null, int? seed = null)
+    {
+        DataDirectory = dataDirectory ?? DefaultDataDirectory();
+        Random = new SharedRandom(seed ?? Environment.TickCount);
+        Application = new ApplicationState(DataDirectory);
+    }
+
+    public TimeState Time { get; } = new();
+    public Logger Log { get; } = new();
+    public SharedRandom Random { get; }
+    public ApplicationState Application { get; }
+    public ScreenState Screen { get; } = new();
+
+    /// <summary>Folder of the key-value store, save files and the log.</summary>
+    public string DataDirectory { get; }
+
+    /// <summary>Where text and settings resources are read from; set by the host.</summary>
+    public string? ResourceRoot { get; set; }
+
+    private KeyValueStore? store;
+
+    /// <summary>The key-value store, opened from the data folder on first use.</summary>
+    public KeyValueStore Store => store ??= KeyValueStore.Open(Path.Combine(DataDirectory, KeyValueStore.FileName), Log);
+
+    /// <summary>True once the key-value store has been opened (so shutting down knows whether to flush it).</summary>
+    public bool HasOpenStore => store is not null;
+
+    /// <summary>Per-context slots for class-wide singletons, indexed by <see cref="ContextSlot{T}"/>.</summary>
+    internal object?[] Slots = new object?[16];
+
+    /// <summary>Makes this the context of the calling thread (and of static facades read on it).</summary>
+    public EngineContext MakeCurrent()
+    {
+        current = this;
+        return this;
+    }
+
+    /// <summary>Makes this context also the process-wide one used by threads that have none of their own.</summary>
+    public EngineContext MakeProcessDefault()
+    {
+        lock (FallbackLock) fallback = this;
+        return MakeCurrent();
+    }
+
+    /// <summary>Runs <paramref name="action"/> with this context current on a thread that has none (worker threads).</summary>
+    public void RunAsCurrent(Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        var before = current;
+        current = this;
+        try { action(); }
+        finally { current = before; }
+    }
+
+    public static string DefaultDataDirectory()
+    {
+        var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
+        if (string.IsNullOrEmpty(root)) root = Path.Combine(Path.GetTempPath(), "grove-run-data");
+        return Path.Combine(root, "grove-run");
+    }
+}
+
+/// <summary>
+/// A class-wide slot (a singleton's remembered instance) that is per game rather than per process,
+/// so that parallel test hosts never see each other's objects.
+/// </summary>
+public static class ContextSlot<T> where T : class
+{
+    private static readonly int Index = ContextSlotIds.Next();
+
+    public static T? Value
+    {
+        get
+        {
+            var slots = EngineContext.Current.Slots;
+            return Index < slots.Length ? (T?)slots[Index] : null;
+        }
+        set
+        {
+            var context = EngineContext.Current;
+            if (Index >= context.Slots.Length) Array.Resize(ref context.Slots, Math.Max(Index + 1, context.Slots.Length * 2));
+            context.Slots[Index] = value;
+        }
+    }
+}
+
+internal static class ContextSlotIds
+{
+    private static int next = -1;
+    public static int Next() => Interlocked.Increment(ref next);
+}
