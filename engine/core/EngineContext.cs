@@ -28,7 +28,33 @@ public sealed class EngineContext
         DataDirectory = dataDirectory ?? DefaultDataDirectory();
         Random = new SharedRandom(seed ?? Environment.TickCount);
         Application = new ApplicationState(DataDirectory);
+        Scenes = new SceneManager(this);
     }
+
+    public SceneManager Scenes { get; }
+
+    /// <summary>
+    /// When true (tests), an exception thrown by a component callback or routine propagates to the host;
+    /// when false (the game), it is logged as an error and the frame goes on.
+    /// </summary>
+    public bool RethrowExceptions { get; set; }
+
+    /// <summary>Logs an exception from game code; returns true when the engine should swallow it.</summary>
+    internal bool ReportCallbackException(Exception e, Component source, string what)
+    {
+        if (RethrowExceptions) return false;
+        Log.Error($"{e.GetType().Name} in {source.GetType().Name}.{what} on '{source.Name}': {e.Message}\n{e.StackTrace}");
+        return true;
+    }
+
+    /// <summary>The physics module that simulates each fixed step; none until one is installed.</summary>
+    public IPhysicsModule? Physics { get; set; }
+
+    /// <summary>Turns this frame's pointer reports into UI events; none headless without input.</summary>
+    public IInputModule? Input { get; set; }
+
+    /// <summary>Systems advanced after Update and routines, in order (tweens, animations, particles).</summary>
+    public List<IFrameModule> FrameModules { get; } = [];
 
     public TimeState Time { get; } = new();
     public Logger Log { get; } = new();

@@ -1,0 +1,49 @@
+using System.Collections;
+
+namespace Grove.Engine;
+
+/// <summary>
+/// A resumable routine: an iterator that runs on a behaviour, segment by segment, between the waits it
+/// yields. It belongs to the behaviour that started it. Yielding a routine waits for it to end.
+/// </summary>
+public sealed class Routine : Wait
+{
+    internal Routine(Behaviour owner, IEnumerator body, string? name)
+    {
+        Owner = owner;
+        Body = body;
+        Name = name;
+    }
+
+    public Behaviour Owner { get; }
+    public string? Name { get; }
+
+    /// <summary>True until the routine finishes, is stopped, or dies with its owner.</summary>
+    public bool IsRunning { get; internal set; } = true;
+
+    internal IEnumerator Body { get; }
+
+    /// <summary>What the routine waits for now.</summary>
+    internal WaitKind Waiting;
+
+    /// <summary>For a seconds wait: the frame time at which it is over.</summary>
+    internal double ResumeAt;
+
+    internal ConditionalWait? Condition;
+
+    /// <summary>Routines that wait for this one to end, in the order they started waiting.</summary>
+    internal List<Routine>? Waiters;
+
+    /// <summary>Bumped whenever the routine is queued, so a stale queue entry can be told from a live one.</summary>
+    internal int Ticket;
+}
+
+internal enum WaitKind
+{
+    None,
+    PhysicsStep,
+    Frame,
+    Seconds,
+    Condition,
+    Routine,
+}

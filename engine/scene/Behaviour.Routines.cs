@@ -1,0 +1,45 @@
+using System.Collections;
+
+namespace Grove.Engine;
+
+public abstract partial class Behaviour
+{
+    private RoutineScheduler Scheduler =>
+        (SceneObject.Scene ?? throw new InvalidOperationException($"'{Name}' is not in a scene; routines run only in a scene.")).Routines;
+
+    /// <summary>Starts a routine; its first segment runs now, in this call, up to its first wait.</summary>
+    public Routine StartRoutine(IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        return Scheduler.Start(this, routine, null);
+    }
+
+    /// <summary>Starts the routine method of this name (an instance method without parameters returning an iterator).</summary>
+    public Routine StartRoutine(string methodName)
+    {
+        ArgumentNullException.ThrowIfNull(methodName);
+        var body = NamedRoutines.Create(this, methodName)
+            ?? throw new ArgumentException($"'{GetType().Name}' has no routine method named '{methodName}'.", nameof(methodName));
+        return Scheduler.Start(this, body, methodName);
+    }
+
+    /// <summary>Stops the routines of this component that were started by this name.</summary>
+    public void StopRoutine(string methodName)
+    {
+        if (SceneObject.Scene is { } scene) scene.Routines.StopNamed(this, methodName);
+    }
+
+    public void StopRoutine(Routine? routine)
+    {
+        if (routine is not null && SceneObject.Scene is { } scene) scene.Routines.Stop(routine);
+    }
+
+    /// <summary>Stops every routine of this component.</summary>
+    public void StopAllRoutines()
+    {
+        if (SceneObject.Scene is { } scene) scene.Routines.StopAllOf(this);
+    }
+
+    /// <summary>How many routines of this component are running.</summary>
+    public int RunningRoutineCount => Routines?.Count ?? 0;
+}

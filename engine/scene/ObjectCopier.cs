@@ -1,0 +1,178 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
+using System.Runtime.CompilerServices;
+
+namespace Grove.Engine;
+
+/// <summary>
+/// Deep copies of hierarchies. What is copied of a component: every instance field declared below the
+/// engine's base classes, except <see cref="NonSerializedAttribute"/> ones and delegates. Values copy as:
+/// engine objects inside the hierarchy → their copies, outside → kept; strings and value types as they
+/// are; arrays and lists → new ones with copied elements; <see cref="ICopyable"/> → its own copy;
+/// <see cref="SerializableAttribute"/> classes → deep copies; any other class keeps the new component's own
+/// value from its field initialisers (runtime state, never shared between copies).
+/// </summary>
+internal static class ObjectCopier
+{
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> Plans = new();
+
+    public static SceneObject CopyDetached(SceneObject original)
+    {
+        var map = new ReferenceMap();
+        var copy = CloneStructure(original, null, map);
+        foreach (var (source, target) in map.Components) CopyFields(source, target, map);
+        copy.RecomputeActiveQuietly();
+        return copy;
+    }
+
+    private static SceneObject CloneStructure(SceneObject source, Transform? parent, ReferenceMap map)
+    {
+        var copy = SceneObject.CreateDetached(source.Name);
+        copy.Tag = source.Tag;
+        copy.Layer = source.Layer;
+        copy.SetActiveSelfUnchecked(source.ActiveSelf);
+        map.Add(source, copy);
+        map.Add(source.Transform, copy.Transform);
+        var st = source.Transform;
+        copy.Transform.SetLocalUnchecked(st.LocalPosition, st.LocalRotation, st.LocalScale);
+        if (parent is not null) copy.Transform.SetParent(parent, worldPositionStays: false);
+
+        foreach (var component in source.Components)
+        {
+            if (component is Transform || component.IsDestroyed) continue;
+            var clone = (Component)Activator.CreateInstance(component.GetType(), nonPublic: true)!;
+            copy.AddComponentUnawake(clone);
+            map.Add(component, clone);
+            if (component is Behaviour sb && clone is Behaviour cb) cb.SetEnabledQuietly(sb.Enabled);
+        }
+        foreach (var child in source.Transform.Children)
+        {
+            if (!child.IsDestroyed) CloneStructure(child.SceneObject, copy.Transform, map);
+        }
+        return copy;
+    }
+
+    private static void CopyFields(Component source, Component target, ReferenceMap map)
+    {
+        if (source is ICopyHook hook) hook.CopyInto(target, map);
+        foreach (var field in PlanFor(source.GetType()))
+        {
+            var value = field.GetValue(source);
+            if (TryCopyValue(value, map, out var copied)) field.SetValue(target, copied);
+        }
+    }
+
+    private static FieldInfo[] PlanFor(Type type) => Plans.GetOrAdd(type, static t =>
+    {
+        var fields = new List<FieldInfo>();
+        for (var k = t; k is not null && k != typeof(Behaviour) && k != typeof(Component) && k != typeof(EngineObject); k = k.BaseType)
+        {
+            if (k.Assembly == typeof(ObjectCopier).Assembly && k.GetCustomAttribute<EngineCopiesItselfAttribute>() is not null) continue;
+            foreach (var f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (IsSkipped(f)) continue;
+                fields.Add(f);
+            }
+        }
+        return fields.ToArray();
+    });
+
+    /// <summary>Copies one value by the rules above; false means "leave the target's own value".</summary>
+    internal static bool TryCopyValue(object? value, IReferenceMap map, out object? copy)
+    {
+        switch (value)
+        {
+            case null:
+                copy = null;
+                return true;
+            case EngineObject engineObject:
+                copy = ((ReferenceMap)map).MapAny(engineObject);
+                return true;
+            case string:
+                copy = value;
+                return true;
+            case ICopyable copyable:
+                copy = copyable.CopyWith(map);
+                return true;
+            case Array array:
+                copy = CopyArray(array, map);
+                return true;
+        }
+
+        var type = value.GetType();
+        if (type.IsValueType)
+        {
+            copy = value;
+            return true;
+        }
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+        {
+            var source = (IList)value;
+            var list = (IList)Activator.CreateInstance(type, source.Count)!;
+            foreach (var item in source) list.Add(TryCopyValue(item, map, out var c) ? c : null);
+            copy = list;
+            return true;
+        }
+        if (type.IsDefined(typeof(SerializableAttribute), inherit: false) && !typeof(Delegate).IsAssignableFrom(type))
+        {
+            copy = CopySerializable(value, type, map);
+            return true;
+        }
+        copy = null;
+        return false;
+    }
+
+    private static Array CopyArray(Array array, IReferenceMap map)
+    {
+        var result = Array.CreateInstance(array.GetType().GetElementType()!, array.Length);
+        for (var i = 0; i < array.Length; i++) result.SetValue(TryCopyValue(array.GetValue(i), map, out var c) ? c : null, i);
+        return result;
+    }
+
+    private static object CopySerializable(object value, Type type, IReferenceMap map)
+    {
+        var result = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is not null
+            ? Activator.CreateInstance(type, nonPublic: true)!
+            : RuntimeHelpers.GetUninitializedObject(type);
+        for (var k = type; k is not null && k != typeof(object); k = k.BaseType)
+        {
+            foreach (var f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (IsSkipped(f)) continue;
+                if (TryCopyValue(f.GetValue(value), map, out var c)) f.SetValue(result, c);
+            }
+        }
+        return result;
+    }
+
+    private static bool IsSkipped(FieldInfo f) =>
+        f.IsDefined(typeof(NonSerializedAttribute), inherit: false) || typeof(Delegate).IsAssignableFrom(f.FieldType);
+
+    private sealed class ReferenceMap : IReferenceMap
+    {
+        private readonly Dictionary<EngineObject, EngineObject> map = new(ReferenceEqualityComparer.Instance);
+        public readonly List<(Component Source, Component Target)> Components = [];
+
+        public void Add(EngineObject source, EngineObject target)
+        {
+            map[source] = target;
+            if (source is Component sc && target is Component tc && source is not Transform) Components.Add((sc, tc));
+        }
+
+        public EngineObject MapAny(EngineObject original) => map.GetValueOrDefault(original, original);
+
+        public T? Map<T>(T? original) where T : EngineObject =>
+            original is null ? null : (T)MapAny(original);
+    }
+}
+
+/// <summary>An engine component kind that copies its own state (through <see cref="ICopyHook"/>) instead of by reflection.</summary>
+[AttributeUsage(AttributeTargets.Class, Inherited = false)]
+internal sealed class EngineCopiesItselfAttribute : Attribute;
+
+/// <summary>Engine components with state the reflective copy cannot see (e.g. property-backed) copy it here.</summary>
+internal interface ICopyHook
+{
+    void CopyInto(Component target, IReferenceMap map);
+}

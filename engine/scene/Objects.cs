@@ -1,0 +1,111 @@
+using System.Numerics;
+
+namespace Grove.Engine;
+
+/// <summary>Copying and destroying scene objects and components.</summary>
+public static class Objects
+{
+    /// <summary>
+    /// A deep copy of <paramref name="original"/> in the active scene, at the original's own placement and
+    /// without a parent. References inside the copied hierarchy point to the copies; others are kept.
+    /// </summary>
+    public static SceneObject Copy(SceneObject original)
+    {
+        ArgumentNullException.ThrowIfNull(original);
+        var copy = ObjectCopier.CopyDetached(original);
+        var source = original.Transform;
+        copy.Transform.SetLocalUnchecked(source.Position, source.Rotation, source.LossyScale);
+        return Place(copy, null);
+    }
+
+    /// <summary>A deep copy under <paramref name="parent"/>, keeping the original's local values (root when null).</summary>
+    public static SceneObject Copy(SceneObject original, Transform? parent)
+    {
+        ArgumentNullException.ThrowIfNull(original);
+        var copy = ObjectCopier.CopyDetached(original);
+        return Place(copy, parent);
+    }
+
+    /// <summary>A deep copy at a world position and rotation, without a parent.</summary>
+    public static SceneObject Copy(SceneObject original, Vector3 position, Quaternion rotation)
+    {
+        ArgumentNullException.ThrowIfNull(original);
+        var copy = ObjectCopier.CopyDetached(original);
+        copy.Transform.SetLocalUnchecked(position, rotation, original.Transform.LocalScale);
+        return Place(copy, null);
+    }
+
+    /// <summary>A deep copy at a world position and rotation under <paramref name="parent"/>.</summary>
+    public static SceneObject Copy(SceneObject original, Vector3 position, Quaternion rotation, Transform? parent)
+    {
+        var copy = Copy(original, parent);
+        copy.Transform.SetPositionAndRotation(position, rotation);
+        return copy;
+    }
+
+    /// <summary>Copies the object that carries <paramref name="original"/> and returns the matching component of the copy.</summary>
+    public static T Copy<T>(T original, Transform? parent = null) where T : Component
+    {
+        ArgumentNullException.ThrowIfNull(original);
+        var source = original.SceneObject;
+        var index = IndexOf(source, original);
+        var copy = parent is null ? Copy(source) : Copy(source, parent);
+        return (T)copy.Components[index];
+    }
+
+    private static int IndexOf(SceneObject obj, Component c)
+    {
+        for (var i = 0; i < obj.Components.Count; i++)
+        {
+            if (ReferenceEquals(obj.Components[i], c)) return i;
+        }
+        throw new InvalidOperationException("The component is not on its scene object.");
+    }
+
+    private static SceneObject Place(SceneObject copy, Transform? parent)
+    {
+        // Parenting under a scene object adopts (and wakes) the copy; under a template it becomes one.
+        if (parent is not null) copy.Transform.SetParent(parent, worldPositionStays: false);
+        else EngineContext.Current.Scenes.Active.Adopt(copy);
+        return copy;
+    }
+
+    /// <summary>
+    /// Destroys an object (with everything below it) or a component: it fails the live test at once, its
+    /// routines stop now, and it leaves the scene at the end of the frame.
+    /// </summary>
+    public static void Destroy(EngineObject? target)
+    {
+        if (target is null || target.IsDestroyed) return;
+        switch (target)
+        {
+            case Transform t:
+                EngineContext.Current.Log.Error($"A transform cannot be destroyed on its own; destroy '{t.Name}' instead.");
+                return;
+            case SceneObject obj:
+                MarkDestroyed(obj);
+                if (obj.Scene is { } scene) scene.QueueDestroy(obj);
+                else obj.DetachFromParentOrRoot();
+                return;
+            case Component c:
+                c.IsDestroyed = true;
+                if (c is Behaviour b) c.SceneObject.Scene?.Routines.StopAllOf(b);
+                if (c.SceneObject.Scene is { } s) s.QueueDestroy(c);
+                else c.SceneObject.RemoveComponentNow(c);
+                return;
+        }
+    }
+
+    /// <summary>Marks an object, its components and its descendants dead and stops their routines.</summary>
+    internal static void MarkDestroyed(SceneObject obj)
+    {
+        obj.IsDestroyed = true;
+        var scene = obj.Scene;
+        foreach (var c in obj.Components)
+        {
+            c.IsDestroyed = true;
+            if (c is Behaviour b) scene?.Routines.StopAllOf(b);
+        }
+        foreach (var child in obj.Transform.Children) MarkDestroyed(child.SceneObject);
+    }
+}

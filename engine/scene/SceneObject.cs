@@ -1,0 +1,265 @@
+namespace Grove.Engine;
+
+/// <summary>
+/// An object of the 3D scene: a name, a tag, a layer, its own active flag, a transform (always its first
+/// component) and further components in the order they were added. A scene object is either in a scene
+/// (created there, or copied into it), a template (kept by the scene, never found by lookups), or under
+/// construction (built by the copier or a scene builder, not yet awake).
+/// </summary>
+public sealed class SceneObject : EngineObject
+{
+    public const string DefaultTag = "Untagged";
+
+    private readonly List<Component> components = [];
+    private bool activeSelf = true;
+    private bool activeInHierarchy = true;
+    private string name;
+
+    /// <summary>Creates an active, empty object at the root of the current game's scene.</summary>
+    public SceneObject(string name) : this(name, EngineContext.Current.Scenes.Active, isTemplate: false) { }
+
+    internal SceneObject(string name, Scene? scene, bool isTemplate)
+    {
+        this.name = name ?? throw new ArgumentNullException(nameof(name));
+        IsTemplate = isTemplate;
+        Transform = new Transform();
+        Transform.Attach(this);
+        components.Add(Transform);
+        if (scene is not null)
+        {
+            Scene = scene;
+            scene.AddRoot(this);
+        }
+    }
+
+    public override string Name
+    {
+        get => name;
+        set => name = value ?? string.Empty;
+    }
+
+    public string Tag { get; set; } = DefaultTag;
+
+    /// <summary>Layer index, 0 to 31 (names come from the layer table).</summary>
+    public int Layer { get; set; }
+
+    public Transform Transform { get; }
+
+    /// <summary>The scene this object lives in; null for templates and objects under construction.</summary>
+    public Scene? Scene { get; internal set; }
+
+    /// <summary>A template: kept outside the scene, copied from, never found by lookups.</summary>
+    public bool IsTemplate { get; internal set; }
+
+    public bool ActiveSelf => activeSelf;
+
+    /// <summary>Its own flag and those of all its ancestors are set.</summary>
+    public bool ActiveInHierarchy => activeInHierarchy;
+
+    public IReadOnlyList<Component> Components => components;
+
+    public bool CompareTag(string tag) => Tag == tag;
+
+    /// <summary>Sets the object's own active flag; activation and deactivation run through the hierarchy below.</summary>
+    public void SetActive(bool value)
+    {
+        if (activeSelf == value) return;
+        activeSelf = value;
+        RefreshActiveInHierarchy();
+    }
+
+    public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
+
+    public Component AddComponent(Type type)
+    {
+        ArgumentNullException.ThrowIfNull(type);
+        if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract || type == typeof(Transform))
+            throw new ArgumentException($"'{type.Name}' is not a component kind that can be added.", nameof(type));
+        return AddComponent((Component)Activator.CreateInstance(type)!);
+    }
+
+    private Component AddComponent(Component component)
+    {
+        component.Attach(this);
+        components.Add(component);
+        if (component is Behaviour b) b.Hooks = CallbackScan.Of(b.GetType());
+        Scene?.OnComponentAdded(component);
+        return component;
+    }
+
+    /// <summary>Adds a component without waking it: for the copier and scene builders.</summary>
+    internal void AddComponentUnawake(Component component)
+    {
+        component.Attach(this);
+        components.Add(component);
+        if (component is Behaviour b) b.Hooks = CallbackScan.Of(b.GetType());
+    }
+
+    internal void RemoveComponentNow(Component component) => components.Remove(component);
+
+    // ----- lookups -----
+
+    /// <summary>The first live component of kind T on this object, in component order.</summary>
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in components)
+        {
+            if (c is T match && !c.IsDestroyed) return match;
+        }
+        return null;
+    }
+
+    public Component? GetComponent(Type type)
+    {
+        foreach (var c in components)
+        {
+            if (type.IsInstanceOfType(c) && !c.IsDestroyed) return c;
+        }
+        return null;
+    }
+
+    public void GetComponents<T>(List<T> results) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        foreach (var c in components)
+        {
+            if (c is T match && !c.IsDestroyed) results.Add(match);
+        }
+    }
+
+    public List<T> GetComponents<T>() where T : class
+    {
+        var results = new List<T>();
+        GetComponents(results);
+        return results;
+    }
+
+    /// <summary>This object, then its active descendants depth-first (inactive ones too when asked).</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (IsDestroyed || (!includeInactive && !activeInHierarchy)) return null;
+        var own = GetComponent<T>();
+        if (own is not null) return own;
+        foreach (var child in Transform.Children)
+        {
+            var found = child.SceneObject.GetComponentInChildren<T>(includeInactive);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        if (IsDestroyed || (!includeInactive && !activeInHierarchy)) return;
+        GetComponents(results);
+        foreach (var child in Transform.Children) child.SceneObject.GetComponentsInChildren(results, includeInactive);
+    }
+
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var results = new List<T>();
+        GetComponentsInChildren(results, includeInactive);
+        return results;
+    }
+
+    /// <summary>This object, then its parent, and so on upwards (active objects only unless asked).</summary>
+    public T? GetComponentInParent<T>(bool includeInactive = false) where T : class
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            var o = t.SceneObject;
+            if (o.IsDestroyed || (!includeInactive && !o.activeInHierarchy)) continue;
+            var found = o.GetComponent<T>();
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    // ----- hierarchy bookkeeping -----
+
+    internal void DetachFromParentOrRoot()
+    {
+        var p = Transform.Parent;
+        if (p is not null)
+        {
+            p.RemoveChild(Transform);
+            Transform.ClearParentLink();
+        }
+        else
+        {
+            Scene?.RemoveRoot(this);
+        }
+    }
+
+    internal void AttachAsRoot() => Scene?.AddRoot(this);
+
+    internal void OnParentChanged()
+    {
+        var parentObject = Transform.Parent?.SceneObject;
+        if (parentObject is not null && !ReferenceEquals(parentObject.Scene, Scene))
+        {
+            // Moving under an object of another world (a template, a scene object) joins that world.
+            if (parentObject.Scene is not null)
+            {
+                parentObject.Scene.Adopt(this);
+                return;
+            }
+            SetSceneRecursive(null, parentObject.IsTemplate);
+        }
+        RefreshActiveInHierarchy();
+    }
+
+    internal void SetSceneRecursive(Scene? scene, bool isTemplate)
+    {
+        Scene = scene;
+        IsTemplate = isTemplate;
+        foreach (var child in Transform.Children) child.SceneObject.SetSceneRecursive(scene, isTemplate);
+    }
+
+    /// <summary>Recomputes the cached hierarchy flag here and below, waking or putting to sleep what changed.</summary>
+    internal void RefreshActiveInHierarchy()
+    {
+        var parentActive = Transform.Parent?.SceneObject.activeInHierarchy ?? true;
+        var now = activeSelf && parentActive;
+        if (now != activeInHierarchy) SetActiveInHierarchy(now);
+    }
+
+    private void SetActiveInHierarchy(bool now)
+    {
+        activeInHierarchy = now;
+        if (now)
+        {
+            Scene?.OnObjectActivated(this);
+            foreach (var child in Transform.Children)
+            {
+                var c = child.SceneObject;
+                if (c.activeSelf) c.SetActiveInHierarchy(true);
+            }
+        }
+        else
+        {
+            Scene?.OnObjectDeactivated(this);
+            foreach (var child in Transform.Children)
+            {
+                var c = child.SceneObject;
+                if (c.activeInHierarchy) c.SetActiveInHierarchy(false);
+            }
+        }
+    }
+
+    /// <summary>Sets the cached flag without callbacks: for objects under construction.</summary>
+    internal void SetActiveSelfUnchecked(bool value) => activeSelf = value;
+
+    internal void RecomputeActiveQuietly()
+    {
+        activeInHierarchy = activeSelf && (Transform.Parent?.SceneObject.activeInHierarchy ?? true);
+        foreach (var child in Transform.Children) child.SceneObject.RecomputeActiveQuietly();
+    }
+
+    /// <summary>Creates a template: an object the scene keeps for copying, outside the scene itself.</summary>
+    public static SceneObject CreateTemplate(string name) => new(name, null, isTemplate: true);
+
+    /// <summary>Creates an object under construction: no scene, not awake, until a scene adopts it.</summary>
+    internal static SceneObject CreateDetached(string name) => new(name, null, isTemplate: false);
+}

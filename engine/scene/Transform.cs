@@ -1,0 +1,234 @@
+using System.Numerics;
+
+namespace Grove.Engine;
+
+/// <summary>
+/// Position, rotation and scale of a scene object relative to its parent, and its place in the
+/// hierarchy. The world is left-handed: x right, y up, z forward. World values are cached and
+/// recomputed only after this transform or an ancestor changed.
+/// </summary>
+public sealed class Transform : Component
+{
+    private Vector3 localPosition;
+    private Quaternion localRotation = Quaternion.Identity;
+    private Vector3 localScale = Vector3.One;
+    private readonly List<Transform> children = [];
+    private Transform? parent;
+
+    private bool worldDirty = true;
+    private Matrix4x4 localToWorld;
+    private Quaternion worldRotation;
+    private Vector3 lossyScale;
+
+    /// <summary>Bumped on every change of this transform or an ancestor; renderers and physics compare it.</summary>
+    public int Version { get; private set; }
+
+    public Transform? Parent => parent;
+    public int ChildCount => children.Count;
+    public Transform GetChild(int index) => children[index];
+    public IReadOnlyList<Transform> Children => children;
+
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set { localPosition = value; MarkDirty(); }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set { localRotation = Quaternion.Normalize(value); MarkDirty(); }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set { localScale = value; MarkDirty(); }
+    }
+
+    /// <summary>Local rotation as Euler angles in degrees (z, then x, then y), each in [0, 360).</summary>
+    public Vector3 LocalEulerAngles
+    {
+        get => EulerAngles.FromQuaternion(localRotation);
+        set => LocalRotation = EulerAngles.ToQuaternion(value);
+    }
+
+    public Vector3 Position
+    {
+        get { Refresh(); return localToWorld.Translation; }
+        set => LocalPosition = parent is null ? value : parent.InverseTransformPoint(value);
+    }
+
+    public Quaternion Rotation
+    {
+        get { Refresh(); return worldRotation; }
+        set => LocalRotation = parent is null ? value : Quaternion.Inverse(parent.Rotation) * value;
+    }
+
+    public Vector3 EulerAnglesWorld
+    {
+        get => EulerAngles.FromQuaternion(Rotation);
+        set => Rotation = EulerAngles.ToQuaternion(value);
+    }
+
+    /// <summary>World scale as the product of the scales up the chain (exact when no ancestor is rotated).</summary>
+    public Vector3 LossyScale
+    {
+        get { Refresh(); return lossyScale; }
+    }
+
+    /// <summary>Local-to-world matrix in System.Numerics' row-vector form (scale × rotation × translation × parent).</summary>
+    public Matrix4x4 LocalToWorldMatrix
+    {
+        get { Refresh(); return localToWorld; }
+    }
+
+    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+
+    public Vector3 TransformPoint(Vector3 point) => Vector3.Transform(point, LocalToWorldMatrix);
+    public Vector3 TransformDirection(Vector3 direction) => Vector3.Transform(direction, Rotation);
+
+    public Vector3 InverseTransformPoint(Vector3 point)
+    {
+        // Inverting the matrix would fail for a zero scale; undo translation, rotation, scale instead.
+        var local = Vector3.Transform(point - Position, Quaternion.Inverse(Rotation));
+        var s = LossyScale;
+        return new Vector3(SafeDivide(local.X, s.X), SafeDivide(local.Y, s.Y), SafeDivide(local.Z, s.Z));
+    }
+
+    public Vector3 InverseTransformDirection(Vector3 direction) => Vector3.Transform(direction, Quaternion.Inverse(Rotation));
+
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        Position = position;
+        Rotation = rotation;
+    }
+
+    public void Rotate(Vector3 eulerDegrees) => LocalRotation = localRotation * EulerAngles.ToQuaternion(eulerDegrees);
+
+    /// <summary>
+    /// Moves this transform under <paramref name="newParent"/> (null: the scene root), either keeping its
+    /// local values or keeping its world pose.
+    /// </summary>
+    public void SetParent(Transform? newParent, bool worldPositionStays = true)
+    {
+        if (ReferenceEquals(newParent, parent)) return;
+        for (var p = newParent; p is not null; p = p.parent)
+        {
+            if (ReferenceEquals(p, this)) throw new InvalidOperationException($"Cannot parent '{Name}' under its own descendant '{newParent!.Name}'.");
+        }
+
+        var keptPosition = Vector3.Zero;
+        var keptRotation = Quaternion.Identity;
+        var keptScale = Vector3.One;
+        if (worldPositionStays)
+        {
+            keptPosition = Position;
+            keptRotation = Rotation;
+            keptScale = LossyScale;
+        }
+
+        var owner = SceneObject;
+        owner.DetachFromParentOrRoot();
+        parent = newParent;
+        if (newParent is null) owner.AttachAsRoot();
+        else newParent.children.Add(this);
+
+        if (worldPositionStays)
+        {
+            if (newParent is null)
+            {
+                localPosition = keptPosition;
+                localRotation = keptRotation;
+                localScale = keptScale;
+            }
+            else
+            {
+                localPosition = newParent.InverseTransformPoint(keptPosition);
+                localRotation = Quaternion.Normalize(Quaternion.Inverse(newParent.Rotation) * keptRotation);
+                var ps = newParent.LossyScale;
+                localScale = new Vector3(SafeDivide(keptScale.X, ps.X), SafeDivide(keptScale.Y, ps.Y), SafeDivide(keptScale.Z, ps.Z));
+            }
+        }
+
+        MarkDirty();
+        owner.OnParentChanged();
+    }
+
+    public int GetSiblingIndex()
+    {
+        if (parent is not null) return parent.children.IndexOf(this);
+        return SceneObject.Scene?.IndexOfRoot(SceneObject) ?? 0;
+    }
+
+    /// <summary>Finds a descendant by a slash-separated path of child names ("Body/Wood").</summary>
+    public Transform? Find(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        var node = this;
+        foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        {
+            Transform? next = null;
+            foreach (var child in node.children)
+            {
+                if (child.Name == part && !child.IsDestroyed) { next = child; break; }
+            }
+            if (next is null) return null;
+            node = next;
+        }
+        return node;
+    }
+
+    internal void RemoveChild(Transform child) => children.Remove(child);
+
+    internal void ClearParentLink() => parent = null;
+
+    internal void SetLocalUnchecked(Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        localPosition = position;
+        localRotation = rotation;
+        localScale = scale;
+        MarkDirty();
+    }
+
+    private void MarkDirty()
+    {
+        Version++;
+        if (worldDirty) { BumpDescendants(); return; }
+        worldDirty = true;
+        foreach (var child in children) child.MarkDirty();
+    }
+
+    private void BumpDescendants()
+    {
+        // Already dirty means every descendant is dirty too; they still need a new version.
+        foreach (var child in children)
+        {
+            child.Version++;
+            child.BumpDescendants();
+        }
+    }
+
+    private void Refresh()
+    {
+        if (!worldDirty) return;
+        var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+        if (parent is null)
+        {
+            localToWorld = local;
+            worldRotation = localRotation;
+            lossyScale = localScale;
+        }
+        else
+        {
+            localToWorld = local * parent.LocalToWorldMatrix;
+            worldRotation = Quaternion.Normalize(parent.Rotation * localRotation);
+            lossyScale = parent.LossyScale * localScale;
+        }
+        worldDirty = false;
+    }
+
+    private static float SafeDivide(float value, float by) => by == 0f ? 0f : value / by;
+}
