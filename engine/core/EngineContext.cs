@@ -61,6 +61,7 @@ public sealed class EngineContext
     public SharedRandom Random { get; }
     public ApplicationState Application { get; }
     public ScreenState Screen { get; } = new();
+    public LayerTable Layers { get; } = new();
 
     /// <summary>Folder of the key-value store, save files and the log.</summary>
     public string DataDirectory { get; }
