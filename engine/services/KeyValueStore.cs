@@ -1,16 +1,42 @@
+using System.Text.Encodings.Web;
+using System.Text.Json;
+
 namespace Grove.Engine;
 
 /// <summary>
 /// The persistent key-value store of ints, floats and strings, one file in the data folder.
+/// A key holds one kind of value; setting another kind under it replaces the old value.
+/// Nothing here throws into the game loop for a file problem: a damaged file is moved aside and
+/// the store starts empty; a failed write is logged and retried at the next flush.
 /// </summary>
 public sealed class KeyValueStore
 {
     public const string FileName = "prefs.json";
 
-    private KeyValueStore(string path, Logger log)
+    private const int FormatVersion = 1;
+    private const string TempSuffix = ".tmp";
+
+    private static readonly JsonWriterOptions WriterOptions = new()
+    {
+        Indented = true,
+        // The file is for people to read too; keep letters as they are rather than \u escapes.
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
+    private readonly Dictionary<string, StoredValue> values;
+    private readonly Logger log;
+    private readonly TimeProvider time;
+
+    // Set when an unreadable file could not be moved aside: it must not be overwritten until it has been.
+    private bool mustPreserveExisting;
+    private bool writeFailureReported;
+
+    private KeyValueStore(string path, Logger log, TimeProvider time, Dictionary<string, StoredValue> values)
     {
         FilePath = path;
-        _ = log;
+        this.log = log;
+        this.time = time;
+        this.values = values;
     }
 
     public string FilePath { get; }
@@ -18,20 +44,243 @@ public sealed class KeyValueStore
     /// <summary>True when a change has not been written yet.</summary>
     public bool IsDirty { get; private set; }
 
-    public static KeyValueStore Open(string path, Logger log) => new(path, log);
+    /// <summary>How many keys the store holds.</summary>
+    public int Count => values.Count;
 
-    public int GetInt(string key, int defaultValue = 0) => throw new NotImplementedException();
-    public float GetFloat(string key, float defaultValue = 0f) => throw new NotImplementedException();
-    public string GetString(string key, string defaultValue = "") => throw new NotImplementedException();
-    public void SetInt(string key, int value) => throw new NotImplementedException();
-    public void SetFloat(string key, float value) => throw new NotImplementedException();
-    public void SetString(string key, string value) => throw new NotImplementedException();
-    public bool HasKey(string key) => throw new NotImplementedException();
-    public void DeleteKey(string key) => throw new NotImplementedException();
-    public void DeleteAll() => throw new NotImplementedException();
+    /// <summary>Opens the store at <paramref name="path"/>; never throws for a missing, damaged or unreadable file.</summary>
+    public static KeyValueStore Open(string path, Logger log) => Open(path, log, TimeProvider.System);
 
-    /// <summary>Writes the store if it changed since the last write.</summary>
-    public void Flush() => IsDirty = false;
+    internal static KeyValueStore Open(string path, Logger log, TimeProvider time)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        ArgumentNullException.ThrowIfNull(log);
+        ArgumentNullException.ThrowIfNull(time);
+
+        var fullPath = Path.GetFullPath(path);
+        var problem = TryLoad(fullPath, out var loaded);
+        var store = new KeyValueStore(fullPath, log, time, loaded ?? new Dictionary<string, StoredValue>(StringComparer.Ordinal));
+        if (problem is not null) store.SetAside(problem);
+        return store;
+    }
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        values.TryGetValue(Key(key), out var v) && v.Kind == ValueKind.Int ? v.Int : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        values.TryGetValue(Key(key), out var v) && v.Kind == ValueKind.Float ? v.Float : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") =>
+        values.TryGetValue(Key(key), out var v) && v.Kind == ValueKind.String ? v.String! : defaultValue;
+
+    public void SetInt(string key, int value) => Put(key, StoredValue.Of(value));
+    public void SetFloat(string key, float value) => Put(key, StoredValue.Of(value));
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Put(key, StoredValue.Of(value));
+    }
+
+    public bool HasKey(string key) => values.ContainsKey(Key(key));
+
+    public void DeleteKey(string key)
+    {
+        if (values.Remove(Key(key))) IsDirty = true;
+    }
+
+    public void DeleteAll()
+    {
+        if (values.Count == 0) return;
+        values.Clear();
+        IsDirty = true;
+    }
+
+    /// <summary>
+    /// Writes the store if it changed since the last write: to a temp file beside it, forced to disk,
+    /// then renamed over the old file, so a crash leaves either the old or the new file whole.
+    /// A failure is logged and the store stays dirty so the next flush tries again.
+    /// </summary>
+    public void Flush()
+    {
+        if (!IsDirty) return;
+        if (mustPreserveExisting && !TryMoveAsideAgain()) return;
+
+        var tempPath = FilePath + TempSuffix;
+        try
+        {
+            var folder = Path.GetDirectoryName(FilePath);
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            using (var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                WriteJson(stream);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(tempPath, FilePath, overwrite: true);
+        }
+        catch (Exception e) when (IsFileSystemFailure(e))
+        {
+            TryDelete(tempPath);
+            ReportWriteFailure($"Could not write the key-value store '{FilePath}': {e.Message} The changes are kept in memory and written at the next save.");
+            return;
+        }
+
+        IsDirty = false;
+        if (writeFailureReported)
+        {
+            writeFailureReported = false;
+            log.Info($"The key-value store '{FilePath}' was written again.");
+        }
+    }
+
+    private void Put(string key, StoredValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (values.TryGetValue(key, out var old) && old.SameAs(value)) return;
+        values[key] = value;
+        IsDirty = true;
+    }
+
+    private static string Key(string key) => key ?? throw new ArgumentNullException(nameof(key));
+
+    // One error per run of failures: the game flushes every changed frame, and a full disk
+    // should not fill the log with the same line sixty times a second.
+    private void ReportWriteFailure(string message)
+    {
+        if (writeFailureReported) return;
+        writeFailureReported = true;
+        log.Error(message);
+    }
+
+    // ---- reading ----
+
+    /// <summary>Reads the file; returns what is wrong with it, or null when it is absent or good.</summary>
+    private static string? TryLoad(string path, out Dictionary<string, StoredValue>? loaded)
+    {
+        loaded = null;
+        byte[] bytes;
+        try
+        {
+            if (!File.Exists(path)) return null;
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (IsFileSystemFailure(e))
+        {
+            return $"it could not be read ({e.Message})";
+        }
+
+        var problem = KeyValueFile.TryParse(bytes, out var values);
+        if (problem is null) loaded = values;
+        return problem;
+    }
+
+    private void SetAside(string problem)
+    {
+        var aside = TryMoveAside(out var moveError);
+        if (aside is not null)
+        {
+            log.Warning($"The key-value store '{FilePath}' is damaged: {problem}. It was moved to '{aside}' and the game starts with an empty store.");
+            return;
+        }
+
+        // The file may still hold the player's data: never write over it until it has been kept.
+        mustPreserveExisting = true;
+        log.Warning($"The key-value store '{FilePath}' is damaged: {problem}. It could not be moved aside ({moveError}), so it is left in place and not overwritten; the game starts with an empty store.");
+    }
+
+    private bool TryMoveAsideAgain()
+    {
+        if (!File.Exists(FilePath))
+        {
+            mustPreserveExisting = false;
+            return true;
+        }
+
+        var aside = TryMoveAside(out var moveError);
+        if (aside is null)
+        {
+            ReportWriteFailure($"Could not write the key-value store '{FilePath}': the damaged file there could not be moved aside ({moveError}). The changes are kept in memory.");
+            return false;
+        }
+
+        mustPreserveExisting = false;
+        log.Warning($"The damaged key-value store '{FilePath}' was moved to '{aside}'.");
+        return true;
+    }
+
+    /// <summary>Renames the file to &lt;name&gt;.damaged-&lt;UTC time&gt; (with a counter if taken); null on failure.</summary>
+    private string? TryMoveAside(out string? error)
+    {
+        error = null;
+        var stamp = time.GetUtcNow().UtcDateTime.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        var basePath = $"{FilePath}.damaged-{stamp}";
+        try
+        {
+            for (var n = 1; n < 1000; n++)
+            {
+                var candidate = n == 1 ? basePath : $"{basePath}-{n}";
+                if (File.Exists(candidate) || Directory.Exists(candidate)) continue;
+                File.Move(FilePath, candidate, overwrite: false);
+                return candidate;
+            }
+            error = "every name for the damaged copy is taken";
+        }
+        catch (Exception e) when (IsFileSystemFailure(e))
+        {
+            error = e.Message;
+        }
+        return null;
+    }
+
+    // ---- writing ----
+
+    private void WriteJson(Stream stream)
+    {
+        var keys = new string[values.Count];
+        values.Keys.CopyTo(keys, 0);
+        Array.Sort(keys, StringComparer.Ordinal); // stable order, so the file diffs cleanly
+
+        using var writer = new Utf8JsonWriter(stream, WriterOptions);
+        writer.WriteStartObject();
+        writer.WriteNumber(KeyValueFile.VersionProperty, FormatVersion);
+        WriteSection(writer, keys, ValueKind.Int);
+        WriteSection(writer, keys, ValueKind.Float);
+        WriteSection(writer, keys, ValueKind.String);
+        writer.WriteEndObject();
+        writer.Flush();
+        stream.WriteByte((byte)'\n');
+    }
+
+    private void WriteSection(Utf8JsonWriter writer, string[] keys, ValueKind kind)
+    {
+        writer.WriteStartObject(KeyValueFile.SectionName(kind));
+        foreach (var key in keys)
+        {
+            var value = values[key];
+            if (value.Kind != kind) continue;
+            switch (kind)
+            {
+                case ValueKind.Int:
+                    writer.WriteNumber(key, value.Int);
+                    break;
+                case ValueKind.Float:
+                    KeyValueFile.WriteFloat(writer, key, value.Float);
+                    break;
+                default:
+                    writer.WriteString(key, value.String);
+                    break;
+            }
+        }
+        writer.WriteEndObject();
+    }
+
+    private static bool IsFileSystemFailure(Exception e) =>
+        e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException;
+
+    private static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (Exception e) when (IsFileSystemFailure(e)) { /* a stray temp file is overwritten by the next write */ }
+    }
 }
 
 /// <summary>The current game's key-value store.</summary>

@@ -1,0 +1,20 @@
+namespace Grove.Engine.Tests.Services;
+
+public sealed class ConsoleLogSinkTests
+{
+    [Theory]
+    [InlineData(false, LogLevel.Info, "")]
+    [InlineData(false, LogLevel.Warning, "warning: the message\n")]
+    [InlineData(false, LogLevel.Error, "error: the message\n")]
+    [InlineData(true, LogLevel.Info, "info: the message\n")]
+    [InlineData(true, LogLevel.Warning, "warning: the message\n")]
+    public void Write_ShowsWarningsAndErrors_AndInfoOnlyWhenVerbose(bool verbose, LogLevel level, string expected)
+    {
+        using var output = new StringWriter { NewLine = "\n" };
+        var sink = new ConsoleLogSink(verbose, output);
+
+        sink.Write(level, "the message");
+
+        Assert.Equal(expected, output.ToString());
+    }
+}
