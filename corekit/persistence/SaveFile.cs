@@ -1,0 +1,39 @@
+using Grove.Engine;
+
+namespace Corekit;
+
+/// <summary>Where a saver's file lives and how it is replaced and removed.</summary>
+internal sealed class SaveFile
+{
+    public SaveFile(string fileName)
+    {
+        EditorPath = "Assets/" + fileName;
+        BuildPath = Application.PersistentDataPath + "/" + fileName;
+    }
+
+    public string EditorPath { get; }
+
+    public string BuildPath { get; }
+
+    /// <summary>Opens the temporary file of a save; replaced by tests to break a write midway.</summary>
+    public Func<string, Stream> OpenTemporary { get; set; } = AtomicFile.OpenTemporary;
+
+    /// <summary>The path in force: the editor's while running inside it, the build's otherwise.</summary>
+    public string CurrentPath => Application.IsEditor ? EditorPath : BuildPath;
+
+    public bool Exists(string path) => File.Exists(SaveFolder.Resolve(path));
+
+    public void Replace(string path, Action<Stream> write) =>
+        AtomicFile.Replace(SaveFolder.Resolve(path), OpenTemporary, write);
+
+    public FileStream OpenRead(string path) =>
+        new(SaveFolder.Resolve(path), FileMode.Open, FileAccess.Read, FileShare.Read);
+
+    public byte[] ReadAllBytes(string path) => File.ReadAllBytes(SaveFolder.Resolve(path));
+
+    public void Delete()
+    {
+        var file = SaveFolder.Resolve(CurrentPath);
+        if (File.Exists(file)) File.Delete(file);
+    }
+}

@@ -1,0 +1,8 @@
+namespace Corekit;
+
+/// <summary>The storage format a <see cref="DataController{T}"/> saves its record in.</summary>
+public enum SaveType
+{
+    Binary = 0,
+    Json = 1,
+}

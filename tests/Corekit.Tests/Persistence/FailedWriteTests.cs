@@ -1,0 +1,45 @@
+using Corekit;
+
+namespace Grove.Corekit.Tests.Persistence;
+
+public sealed class FailedWriteTests : IDisposable
+{
+    private readonly PersistenceScope scope = new();
+
+    public void Dispose() => scope.Dispose();
+
+    [Theory]
+    [InlineData(SaveType.Json, "File save failed due to: ")]
+    [InlineData(SaveType.Binary, "Serialization failed due to: ")]
+    public void Save_LeavesPreviousFileWhole_WhenWriteBreaksHalfway(SaveType format, string message)
+    {
+        Savers.Create<Profile>(format).Save(Profile.Filled());
+        var before = File.ReadAllBytes(scope.FileOf(format));
+        var opened = new List<BreakingStream>();
+        var breaking = Savers.Breaking<Profile>(format, limit: 16, opened);
+
+        Assert.ThrowsAny<Exception>(() => breaking.Save(new Profile { level = 99, title = "replacement" }));
+
+        Assert.Equal(16, Assert.Single(opened).Written);
+        var error = Assert.Single(scope.Errors);
+        Assert.StartsWith(message, error, StringComparison.Ordinal);
+        Assert.Contains("No space left on device", error, StringComparison.Ordinal);
+        Assert.Equal(before, File.ReadAllBytes(scope.FileOf(format)));
+        Assert.Single(Directory.GetFiles(scope.Folder));
+        RecordAssert.SamePersistedContent(Profile.Filled(), Savers.Create<Profile>(format).Load());
+    }
+
+    [Theory]
+    [InlineData(SaveType.Json, "File save failed due to: Access to the path is denied.")]
+    [InlineData(SaveType.Binary, null)]
+    public void Save_RaisesAndKeepsFile_WhenFileCannotBeOpened(SaveType format, string? message)
+    {
+        Savers.Create<Profile>(format).Save(Profile.Filled());
+        var before = File.ReadAllBytes(scope.FileOf(format));
+
+        Assert.Throws<UnauthorizedAccessException>(() => Savers.FailingToOpen<Profile>(format).Save(new Profile()));
+
+        Assert.Equal(message is null ? [] : [message], scope.Errors);
+        Assert.Equal(before, File.ReadAllBytes(scope.FileOf(format)));
+    }
+}
