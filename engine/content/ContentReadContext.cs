@@ -1,0 +1,69 @@
+using System.Text.Json;
+
+namespace Grove.Engine;
+
+/// <summary>
+/// Where a value is being read: the file, the object and the field. Readers use it to read nested
+/// values, resolve references and report errors that name all three.
+/// </summary>
+public sealed class ContentReadContext
+{
+    private readonly ContentLoadSession session;
+
+    internal ContentReadContext(ContentLoadSession session, ContentUnit unit, SceneObject? anchor, string objectPath, string fieldPath)
+    {
+        this.session = session;
+        Unit = unit;
+        Anchor = anchor;
+        ObjectPath = objectPath;
+        FieldPath = fieldPath;
+    }
+
+    /// <summary>The file being read, relative to the content root.</summary>
+    public string File => Unit.File;
+
+    /// <summary>The object whose field this is ("/Player/TreeParent"), or "" for a file-level key.</summary>
+    public string ObjectPath { get; }
+
+    /// <summary>The field inside the object ("components[1] (Mover).speed").</summary>
+    public string FieldPath { get; }
+
+    /// <summary>The object relative references start from (through its file's root); null outside objects.</summary>
+    public SceneObject? Anchor { get; }
+
+    internal ContentUnit Unit { get; }
+
+    /// <summary>The context of a named member of the current value.</summary>
+    public ContentReadContext Field(string name) =>
+        new(session, Unit, Anchor, ObjectPath, FieldPath.Length == 0 ? name : FieldPath + "." + name);
+
+    /// <summary>The context of an element of the current list.</summary>
+    public ContentReadContext Index(int index) =>
+        new(session, Unit, Anchor, ObjectPath, FieldPath + "[" + index + "]");
+
+    internal ContentReadContext WithField(string fieldPath) => new(session, Unit, Anchor, ObjectPath, fieldPath);
+
+    /// <summary>An error at this place; throw it.</summary>
+    public ContentError Error(string problem) => new(File, ObjectPath, FieldPath, problem);
+
+    /// <summary>Reads a value of any type content supports (custom readers included).</summary>
+    public object? ReadValue(JsonElement value, Type type) => session.Values.Read(value, type, this, current: null);
+
+    public T ReadValue<T>(JsonElement value) => (T)session.Values.Read(value, typeof(T), this, current: null)!;
+
+    /// <summary>
+    /// Sets the members of <paramref name="target"/> from a JSON object by code name, leaving out
+    /// <paramref name="skipKeys"/> (keys the caller reads itself). Returns the target (boxed, for a struct).
+    /// </summary>
+    public object ReadMembers(object target, JsonElement value, params string[] skipKeys)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        return session.Values.ReadMembers(target, value, this, skipKeys);
+    }
+
+    /// <summary>
+    /// Resolves a reference ("/Path", "./Path", "../Path", "@template", each with an optional ":Kind")
+    /// to a value of <paramref name="targetType"/>: a scene object, a transform or a component.
+    /// </summary>
+    public object? ResolveReference(string reference, Type targetType) => session.References.Resolve(reference, targetType, this);
+}

@@ -1,0 +1,14 @@
+namespace Grove.Engine;
+
+/// <summary>
+/// Where content files come from. Paths are relative to the content root, with '/' separators, and
+/// never leave it (<see cref="ContentPaths"/> checks them before they get here).
+/// </summary>
+public interface IContentSource
+{
+    /// <summary>The file's text, or null when there is no such file.</summary>
+    string? ReadText(string path);
+
+    /// <summary>Every file under <paramref name="folder"/> ("" for the root), at any depth, as content paths.</summary>
+    IReadOnlyList<string> ListFiles(string folder);
+}

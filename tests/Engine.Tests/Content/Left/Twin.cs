@@ -1,0 +1,4 @@
+namespace Grove.Engine.Tests.Content.Left;
+
+/// <summary>Shares its simple name with another kind, so content that names "Twin" is ambiguous.</summary>
+public sealed class Twin : Behaviour;
