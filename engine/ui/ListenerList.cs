@@ -1,0 +1,34 @@
+namespace Grove.Engine;
+
+/// <summary>A listener list whose handlers take no argument (a button's click).</summary>
+public class ListenerList : ListenerListBase<Action>
+{
+    public void Invoke()
+    {
+        var snapshot = entries;
+        for (var i = 0; i < snapshot.Length; i++)
+        {
+            var e = snapshot[i];
+            if (e.Handler is not null) e.Handler();
+            else e.Call!.Invoke();
+        }
+    }
+}
+
+/// <summary>
+/// A listener list whose handlers take one argument (a slider's value, a pointer record). A persistent
+/// call without a constant passes the argument on when its operation takes it, else calls it without.
+/// </summary>
+public class ListenerList<T> : ListenerListBase<Action<T>>
+{
+    public void Invoke(T argument)
+    {
+        var snapshot = entries;
+        for (var i = 0; i < snapshot.Length; i++)
+        {
+            var e = snapshot[i];
+            if (e.Handler is not null) e.Handler(argument);
+            else e.Call!.Invoke(argument);
+        }
+    }
+}

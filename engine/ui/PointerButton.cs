@@ -1,0 +1,9 @@
+namespace Grove.Engine;
+
+/// <summary>The button behind a pointer: a finger is the left button.</summary>
+public enum PointerButton
+{
+    Left,
+    Right,
+    Middle,
+}

@@ -1,0 +1,15 @@
+namespace Grove.Engine;
+
+/// <summary>Where text sits in its rect, for UI labels and GUI styles.</summary>
+public enum TextAlignment
+{
+    UpperLeft,
+    UpperCenter,
+    UpperRight,
+    MiddleLeft,
+    MiddleCenter,
+    MiddleRight,
+    LowerLeft,
+    LowerCenter,
+    LowerRight,
+}
