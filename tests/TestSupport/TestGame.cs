@@ -37,9 +37,15 @@ public sealed class TestGame : IDisposable
     public void Frames(int count) => Host.Frames(count);
     public void Steps(int count) => Host.Steps(count);
 
-    /// <summary>The one live object of the scene at this path; fails loudly when there is none.</summary>
-    public SceneObject Object(string path) =>
-        Scene.FindByPath(path) ?? throw new InvalidOperationException($"No object at '{path}'.");
+    /// <summary>
+    /// The live object of the scene at this path; fails loudly when there is none. Also makes this game's
+    /// context current, so the engine calls a test makes next (Objects.Copy, Time …) reach this game.
+    /// </summary>
+    public SceneObject Object(string path)
+    {
+        Context.MakeCurrent();
+        return Scene.FindByPath(path) ?? throw new InvalidOperationException($"No object at '{path}'.");
+    }
 
     public void Dispose()
     {
