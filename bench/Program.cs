@@ -1,6 +1,9 @@
+using BenchmarkDotNet.Running;
+
 namespace Grove.Bench;
 
-public static class Program
+internal static class Program
 {
-    public static void Main(string[] args) => BenchmarkDotNet.Running.BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    /// <summary>Runs the benchmarks picked by the command line (e.g. --filter '*Frame*').</summary>
+    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 }

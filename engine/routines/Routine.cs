@@ -29,6 +29,9 @@ public sealed class Routine : Wait
     /// <summary>For a seconds wait: the frame time at which it is over.</summary>
     internal double ResumeAt;
 
+    /// <summary>For the waits checked after Update: the first frame that may resume it (never the frame that filed it).</summary>
+    internal int DueFrame;
+
     internal ConditionalWait? Condition;
 
     /// <summary>Routines that wait for this one to end, in the order they started waiting.</summary>

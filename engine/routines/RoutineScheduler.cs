@@ -77,20 +77,21 @@ internal sealed class RoutineScheduler(EngineContext context)
     public void ResumeFrame(double now)
     {
         if (frameWaiters.Count == 0) return;
+        var frame = context.Time.FrameCount;
         var batch = frameWaiters;
         frameWaiters = frameSpare;
         for (var i = 0; i < batch.Count; i++)
         {
             var (r, ticket) = batch[i];
             if (!r.IsRunning || r.Ticket != ticket) continue;
-            var due = r.Waiting switch
+            var due = frame >= r.DueFrame && (r.Waiting switch
             {
                 WaitKind.Frame => true,
                 // A small tolerance, so 42 frames of 1/60 s count as 0.7 s despite rounding.
                 WaitKind.Seconds => now >= r.ResumeAt - 1e-6,
                 WaitKind.Condition => IsDone(r),
                 _ => false,
-            };
+            });
             if (due) Advance(r);
             else frameWaiters.Add((r, ticket));
         }
@@ -137,22 +138,19 @@ internal sealed class RoutineScheduler(EngineContext context)
         {
             case null:
             case FrameWait:
-                r.Waiting = WaitKind.Frame;
-                frameWaiters.Add((r, r.Ticket));
+                FileAfterUpdate(r, WaitKind.Frame);
                 break;
             case PhysicsStepWait:
                 r.Waiting = WaitKind.PhysicsStep;
                 physicsWaiters.Add((r, r.Ticket));
                 break;
             case SecondsWait seconds:
-                r.Waiting = WaitKind.Seconds;
                 r.ResumeAt = context.Time.Elapsed + seconds.Seconds;
-                frameWaiters.Add((r, r.Ticket));
+                FileAfterUpdate(r, WaitKind.Seconds);
                 break;
             case ConditionalWait condition:
-                r.Waiting = WaitKind.Condition;
                 r.Condition = condition;
-                frameWaiters.Add((r, r.Ticket));
+                FileAfterUpdate(r, WaitKind.Condition);
                 break;
             case Routine other:
                 WaitFor(r, other);
@@ -162,10 +160,20 @@ internal sealed class RoutineScheduler(EngineContext context)
                 break;
             default:
                 context.Log.Warning($"Routine '{r.Name ?? r.Body.GetType().Name}' yielded {instruction.GetType().Name}, which is not a wait; it goes on next frame.");
-                r.Waiting = WaitKind.Frame;
-                frameWaiters.Add((r, r.Ticket));
+                FileAfterUpdate(r, WaitKind.Frame);
                 break;
         }
+    }
+
+    /// <summary>
+    /// Files a wait that is checked after Update. It is checked from the next frame on, so a routine that
+    /// yields during Update (or during the routine pass itself) does not resume in the same frame.
+    /// </summary>
+    private void FileAfterUpdate(Routine r, WaitKind kind)
+    {
+        r.Waiting = kind;
+        r.DueFrame = context.Time.FrameCount + 1;
+        frameWaiters.Add((r, r.Ticket));
     }
 
     private void WaitFor(Routine r, Routine other)
@@ -173,8 +181,7 @@ internal sealed class RoutineScheduler(EngineContext context)
         if (!other.IsRunning)
         {
             // Already over (it may have run to its end in the call that started it): go on next frame.
-            r.Waiting = WaitKind.Frame;
-            frameWaiters.Add((r, r.Ticket));
+            FileAfterUpdate(r, WaitKind.Frame);
             return;
         }
         r.Waiting = WaitKind.Routine;

@@ -38,9 +38,13 @@ public static class Objects
     /// <summary>A deep copy at a world position and rotation under <paramref name="parent"/>.</summary>
     public static SceneObject Copy(SceneObject original, Vector3 position, Quaternion rotation, Transform? parent)
     {
-        var copy = Copy(original, parent);
-        copy.Transform.SetPositionAndRotation(position, rotation);
-        return copy;
+        ArgumentNullException.ThrowIfNull(original);
+        if (parent is null) return Copy(original, position, rotation);
+        var copy = ObjectCopier.CopyDetached(original);
+        // Placed before it joins the scene, so its Awake already sees the world pose it was asked for.
+        var localRotation = Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * rotation);
+        copy.Transform.SetLocalUnchecked(parent.InverseTransformPoint(position), localRotation, original.Transform.LocalScale);
+        return Place(copy, parent);
     }
 
     /// <summary>Copies the object that carries <paramref name="original"/> and returns the matching component of the copy.</summary>

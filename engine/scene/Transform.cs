@@ -92,7 +92,10 @@ public sealed class Transform : Component
 
     public Vector3 InverseTransformPoint(Vector3 point)
     {
-        // Inverting the matrix would fail for a zero scale; undo translation, rotation, scale instead.
+        // The full inverse is exact even when a rotated child sits under a non-uniformly scaled parent
+        // (its frame is then sheared, which rotation and per-axis scale alone cannot undo).
+        if (Matrix4x4.Invert(LocalToWorldMatrix, out var worldToLocal)) return Vector3.Transform(point, worldToLocal);
+        // A zero scale leaves no inverse: undo translation, rotation and the scale that is left instead.
         var local = Vector3.Transform(point - Position, Quaternion.Inverse(Rotation));
         var s = LossyScale;
         return new Vector3(SafeDivide(local.X, s.X), SafeDivide(local.Y, s.Y), SafeDivide(local.Z, s.Z));

@@ -1,0 +1,44 @@
+using System.Collections;
+
+namespace Grove.Engine.Tests.Routines;
+
+/// <summary>A plain behaviour for routines handed in by a test, with a few routines to start by name.</summary>
+internal sealed class Runner : Behaviour
+{
+    public List<string> log = [];
+
+    private IEnumerator Pulse()
+    {
+        while (true)
+        {
+            log.Add("Pulse");
+            yield return Wait.ForPhysicsStep;
+        }
+    }
+
+    private IEnumerator Blink()
+    {
+        while (true)
+        {
+            log.Add("Blink");
+            yield return Wait.ForPhysicsStep;
+        }
+    }
+
+    /// <summary>Stops itself by name in its second segment; what follows in that segment still runs.</summary>
+    private IEnumerator Quitter()
+    {
+        log.Add("Quitter.1");
+        yield return Wait.ForFrame;
+        StopRoutine(nameof(Quitter));
+        log.Add("Quitter.2");
+        yield return Wait.ForFrame;
+        log.Add("Quitter.3");
+    }
+
+    private IEnumerator NeedsArgument(int value)
+    {
+        log.Add($"NeedsArgument {value}");
+        yield break;
+    }
+}
