@@ -8,6 +8,7 @@ namespace Grove.Engine;
 /// never allocates. A copy of the list (when its component is copied) keeps the persistent calls,
 /// pointing those bound inside the copied hierarchy to the copies, but not the handlers code added.
 /// </summary>
+[ContentValueReader(typeof(ListenerListReader))]
 public abstract class ListenerListBase<THandler> : ICopyable where THandler : Delegate
 {
     private protected Entry[] entries = [];
