@@ -1,6 +1,6 @@
 using Grove.TestSupport;
 
-namespace Grove.Engine.Tests.Scene;
+namespace Grove.Engine.Tests.Scenes;
 
 /// <summary>Lookups see active, live scene objects only: roots in order, each depth-first.</summary>
 public sealed class LookupTests : IDisposable

@@ -1,4 +1,4 @@
-namespace Grove.Engine.Tests.Scene;
+namespace Grove.Engine.Tests.Scenes;
 
 /// <summary>A component that only marks an object for lookups.</summary>
 internal sealed class Marker : Behaviour

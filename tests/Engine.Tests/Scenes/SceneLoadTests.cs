@@ -1,6 +1,6 @@
 using Grove.TestSupport;
 
-namespace Grove.Engine.Tests.Scene;
+namespace Grove.Engine.Tests.Scenes;
 
 /// <summary>Loading a scene replaces it at the end of the frame, built anew from its builder.</summary>
 public sealed class SceneLoadTests : IDisposable

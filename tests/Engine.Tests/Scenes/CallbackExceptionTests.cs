@@ -1,7 +1,7 @@
 using System.Collections;
 using Grove.TestSupport;
 
-namespace Grove.Engine.Tests.Scene;
+namespace Grove.Engine.Tests.Scenes;
 
 /// <summary>A throwing callback fails a test loudly; in the game it is logged and the frame goes on.</summary>
 public sealed class CallbackExceptionTests

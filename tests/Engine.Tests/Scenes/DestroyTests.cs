@@ -1,6 +1,6 @@
 using Grove.TestSupport;
 
-namespace Grove.Engine.Tests.Scene;
+namespace Grove.Engine.Tests.Scenes;
 
 /// <summary>A destroyed object is dead for the live test at once and leaves at the end of the frame.</summary>
 public sealed class DestroyTests : IDisposable
