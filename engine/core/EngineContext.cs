@@ -63,6 +63,9 @@ public sealed class EngineContext
     public ScreenState Screen { get; } = new();
     public LayerTable Layers { get; } = new();
 
+    /// <summary>Haptics, analytics and the social network behind seams; local stand-ins until a host sets others.</summary>
+    public ServiceSeams Services => field ??= new ServiceSeams(this);
+
     /// <summary>Folder of the key-value store, save files and the log.</summary>
     public string DataDirectory { get; }
 

@@ -1,0 +1,7 @@
+using System.Numerics;
+
+namespace Grove.Engine;
+
+/// <summary>A keyframe of a position, a scale or Euler angles (degrees): the value at <see cref="Time"/> seconds.</summary>
+[Serializable]
+public readonly record struct Vector3Key(float Time, Vector3 Value) : IKeyframe;

@@ -1,0 +1,11 @@
+namespace Grove.Engine;
+
+/// <summary>What stopping a particle system does to the particles already alive.</summary>
+public enum ParticleStopMode
+{
+    /// <summary>No new particles; the live ones are removed at once.</summary>
+    StopEmittingAndClear,
+
+    /// <summary>No new particles; the live ones run out their lives.</summary>
+    StopEmitting,
+}

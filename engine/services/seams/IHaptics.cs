@@ -1,0 +1,8 @@
+namespace Grove.Engine;
+
+/// <summary>Haptic impact pulses, as a phone gives them.</summary>
+public interface IHaptics
+{
+    void Medium();
+    void Heavy();
+}

@@ -1,0 +1,77 @@
+using System.Numerics;
+
+namespace Grove.Engine;
+
+/// <summary>
+/// Tweens a transform's rotation or local rotation, given in Euler degrees. A relative tween turns by the
+/// amount about the parent's axes and keeps full turns; a tween to an orientation takes the shortest way,
+/// or interpolates Euler angles with <see cref="RotateMode.FastBeyond360"/>.
+/// </summary>
+internal sealed class RotateTween : Tween
+{
+    private readonly Transform transform;
+    private readonly bool local;
+    private readonly Vector3 euler;
+    private readonly RotateMode mode;
+    private Quaternion from;
+    private Quaternion to;
+    private Vector3 fromEuler;
+
+    public RotateTween(TweenRunner runner, Transform transform, bool local, Vector3 euler, float duration, RotateMode mode)
+        : base(runner, transform, duration)
+    {
+        this.transform = transform;
+        this.local = local;
+        this.euler = euler;
+        this.mode = mode;
+    }
+
+    private protected override void Begin()
+    {
+        from = local ? transform.LocalRotation : transform.Rotation;
+        if (IsRelative)
+        {
+            // Whole turns drop out of the end value, so a spin by 720 degrees ends exactly where it began.
+            to = EulerAngles.ToQuaternion(WholeTurnsRemoved(euler)) * from;
+        }
+        else
+        {
+            to = EulerAngles.ToQuaternion(euler);
+            fromEuler = EulerAngles.FromQuaternion(from);
+        }
+    }
+
+    private protected override void Apply(float eased)
+    {
+        if (IsRelative) Write(EulerAngles.ToQuaternion(euler * eased) * from);
+        else if (mode == RotateMode.FastBeyond360) Write(EulerAngles.ToQuaternion(fromEuler * (1f - eased) + euler * eased));
+        else Write(Slerp(from, to, eased));
+    }
+
+    private protected override void ApplyExact(bool atEnd) => Write(atEnd ? to : from);
+
+    private void Write(Quaternion q)
+    {
+        if (local) transform.LocalRotation = q;
+        else transform.Rotation = q;
+    }
+
+    private static Vector3 WholeTurnsRemoved(Vector3 degrees) => new(degrees.X % 360f, degrees.Y % 360f, degrees.Z % 360f);
+
+    /// <summary>The shortest-way interpolation; unlike the library's, it keeps going past 0 and 1 for overshooting eases.</summary>
+    internal static Quaternion Slerp(Quaternion a, Quaternion b, float t)
+    {
+        var dot = Quaternion.Dot(a, b);
+        if (dot < 0f)
+        {
+            b = -b;
+            dot = -dot;
+        }
+        if (dot > 0.9995f) return Quaternion.Normalize(a * (1f - t) + b * t);
+        var theta = MathF.Acos(Math.Clamp(dot, -1f, 1f));
+        var sin = MathF.Sin(theta);
+        var wa = MathF.Sin((1f - t) * theta) / sin;
+        var wb = MathF.Sin(t * theta) / sin;
+        return Quaternion.Normalize(a * wa + b * wb);
+    }
+}

@@ -1,0 +1,7 @@
+namespace Grove.Engine;
+
+/// <summary>What a routine yields to wait for a tween: over when the tween has completed or been killed.</summary>
+internal sealed class TweenCompletionWait(Tween tween) : ConditionalWait
+{
+    public override bool IsDone => !tween.IsActive;
+}

@@ -1,0 +1,81 @@
+namespace Grove.Engine;
+
+/// <summary>
+/// Advances the tweens of one game, once per frame after Update and routines, with scaled time. It keeps
+/// its own clock (the sum of the scaled steps it was given), from which every tween computes its value.
+/// Tweens created during a frame's Update move in that frame's advance; tweens created by a completion
+/// callback start moving in the next frame.
+/// </summary>
+public sealed class TweenRunner : IFrameModule
+{
+    private readonly List<Tween> tweens = [];
+
+    internal TweenRunner(EngineContext context) => Context = context;
+
+    public EngineContext Context { get; }
+
+    /// <summary>Scaled seconds this runner has advanced.</summary>
+    public double Now { get; private set; }
+
+    /// <summary>How many tweens are running.</summary>
+    public int ActiveCount
+    {
+        get
+        {
+            var n = 0;
+            foreach (var t in tweens)
+            {
+                if (t.IsActive) n++;
+            }
+            return n;
+        }
+    }
+
+    /// <summary>The runner of <paramref name="context"/>, installed (with the other motion modules) on first use.</summary>
+    public static TweenRunner For(EngineContext context)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        return MotionModules.Install(context).Tweens;
+    }
+
+    internal void Add(Tween tween) => tweens.Add(tween);
+
+    public void Advance(float scaledDeltaTime, float unscaledDeltaTime)
+    {
+        if (scaledDeltaTime > 0f) Now += scaledDeltaTime;
+        // Tweens added while this loop runs (by completion callbacks) wait for the next frame.
+        var count = tweens.Count;
+        for (var i = 0; i < count; i++) tweens[i].Advance(Now);
+        Compact();
+    }
+
+    /// <summary>Kills every tween of <paramref name="target"/>; returns how many were running.</summary>
+    public int KillTweensOf(EngineObject target, bool complete = false)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        var killed = 0;
+        var count = tweens.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var t = tweens[i];
+            if (!t.IsActive || !ReferenceEquals(t.Target, target)) continue;
+            t.Kill(complete);
+            killed++;
+        }
+        return killed;
+    }
+
+    /// <summary>Drops finished tweens, keeping the order of the others, without allocating.</summary>
+    private void Compact()
+    {
+        var write = 0;
+        for (var read = 0; read < tweens.Count; read++)
+        {
+            var t = tweens[read];
+            if (!t.IsActive) continue;
+            if (write != read) tweens[write] = t;
+            write++;
+        }
+        if (write < tweens.Count) tweens.RemoveRange(write, tweens.Count - write);
+    }
+}

@@ -1,0 +1,40 @@
+using System.Numerics;
+
+namespace Grove.Engine.Tests.Tweens;
+
+/// <summary>Running tweens cost no allocation per frame.</summary>
+public sealed class TweenAllocationTests : IDisposable
+{
+    private readonly MotionTestHost game = new();
+
+    [Fact]
+    public void Runner_AllocatesNothing_WhileManyTweensRun()
+    {
+        var objects = game.Load(scene =>
+        {
+            var list = new List<Transform>();
+            for (var i = 0; i < 50; i++) list.Add(scene.CreateObject($"O{i}").Transform);
+            return list;
+        });
+        var value = 0f;
+        foreach (var t in objects)
+        {
+            t.DoMoveX(3f, 2f).SetLoops(-1, LoopType.Yoyo);
+            t.DoLocalRotate(new Vector3(0f, 720f, 0f), 1.5f).SetRelative().SetLoops(-1);
+            t.DoPunchScale(Vector3.One, 1f).SetLoops(-1);
+            t.DoShakeRotation(0.5f, 2f).SetLoops(-1);
+        }
+        Tween.To(() => value, v => value = v, 1f, 1f).SetLoops(-1, LoopType.Yoyo);
+        var runner = TweenRunner.For(game.Context);
+        for (var i = 0; i < 10; i++) runner.Advance(MotionTestHost.Frame, MotionTestHost.Frame);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 300; i++) runner.Advance(MotionTestHost.Frame, MotionTestHost.Frame);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(201, runner.ActiveCount);
+    }
+
+    public void Dispose() => game.Dispose();
+}
