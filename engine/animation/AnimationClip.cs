@@ -4,6 +4,7 @@ namespace Grove.Engine;
 /// Keyframes of the local position, rotation and scale of a transform (and of named transforms below it)
 /// over time. A clip is an asset: components that use it share it, copies included.
 /// </summary>
+[ContentValueReader(typeof(AnimationClipReader))]
 public sealed class AnimationClip : ICopyable
 {
     private readonly List<AnimationTrack> tracks = [];

@@ -43,7 +43,8 @@ public sealed class GameLoop(EngineContext context)
         scene = ctx.Scenes.Active;
         scene.RunUpdate();
         scene.Routines.ResumeFrame(time.Elapsed);
-        foreach (var module in ctx.FrameModules) module.Advance((float)scaled, (float)realDeltaTime);
+        var modules = ctx.FrameModules;
+        for (var i = 0; i < modules.Count; i++) modules[i].Advance((float)scaled, (float)realDeltaTime);
 
         scene.RunLateUpdate();
 
