@@ -6,10 +6,10 @@ using Jitter2.LinearMath;
 namespace Grove.Engine;
 
 /// <summary>
-/// Physics shapes for generated meshes. A convex mesh collider gets the convex hull of the mesh's
-/// vertices (flat meshes get a thin slab so the hull has a volume). A non-convex one gets a fitted
-/// primitive: a capsule for cylinders, cones and capsules at least as tall as they are wide, a sphere for
-/// round spheres, and the mesh's bounding box for everything else.
+/// Physics shapes for generated meshes. A convex mesh collider gets the convex hull of the mesh's vertices
+/// (flat meshes get a thin slab so the hull has a volume). A non-convex one gets a fitted primitive: a
+/// capsule for cylinders and cones at least as tall as they are wide, a sphere for round spheres, and the
+/// mesh's bounding box for everything else. Capsule meshes are capsules either way.
 /// </summary>
 internal static class MeshShapes
 {

@@ -49,7 +49,11 @@ public sealed partial class PhysicsWorld : IPhysicsModule, IDisposable
     }
 
     /// <summary>The physics world of a context, or null when none has been installed.</summary>
-    public static PhysicsWorld? Existing(EngineContext context) => context?.Physics as PhysicsWorld;
+    public static PhysicsWorld? Existing(EngineContext context)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        return context.Physics as PhysicsWorld;
+    }
 
     /// <summary>The world for a component of a scene object, installed when missing; null for templates.</summary>
     internal static PhysicsWorld? ForScene(SceneObject obj) => obj.Scene is { } scene ? Install(scene.Context) : null;
