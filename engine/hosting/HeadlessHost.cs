@@ -50,5 +50,9 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Runs frames until <paramref name="seconds"/> of frame time have passed.</summary>
     public void Seconds(double seconds) => Frames((int)Math.Ceiling(seconds / FrameTime - 1e-9));
 
-    public void Dispose() => Loop.Shutdown();
+    public void Dispose()
+    {
+        Loop.Shutdown();
+        (Context.Physics as IDisposable)?.Dispose(); // frees the physics world's native buffers
+    }
 }

@@ -1,0 +1,44 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Grove.Engine;
+
+/// <summary>What the physics world keeps for one registered rigid body.</summary>
+internal sealed class BodyProxy(PhysicsWorld world, Rigidbody rigidbody, RigidBody jitterBody)
+{
+    public PhysicsWorld World { get; } = world;
+    public Rigidbody Rigidbody { get; } = rigidbody;
+    public RigidBody JitterBody { get; } = jitterBody;
+    public List<ColliderProxy> Colliders { get; } = [];
+
+    /// <summary>The transform version last synced (after a dynamic body's own write-back, too).</summary>
+    public int SyncedVersion { get; set; }
+
+    public Vector3 AppliedScale { get; set; }
+
+    /// <summary>
+    /// Centre of mass in the transform's rotated frame. The Jitter2 body sits there (it rotates about its
+    /// position), so its shapes are shifted back by this much.
+    /// </summary>
+    public Vector3 LocalCenterOfMass { get; set; }
+
+    public bool MassDirty { get; set; } = true;
+    public bool BoundsDirty { get; set; } = true;
+
+    /// <summary>A kinematic body given a velocity to reach its transform in the last step.</summary>
+    public bool Driven { get; set; }
+
+    public bool AppliedKinematic { get; set; }
+    public float AppliedMass { get; set; }
+    public bool AppliedGravity { get; set; }
+    public float AppliedDrag { get; set; } = float.NaN;
+    public float AppliedAngularDrag { get; set; } = float.NaN;
+
+    /// <summary>Union of its shapes' bounds after the last step; lets static triggers far from every body skip their query.</summary>
+    public JBoundingBox Bounds;
+
+    public bool HasBounds { get; set; }
+
+    public int ListIndex { get; set; } = -1;
+}

@@ -1,0 +1,37 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+
+namespace Grove.Engine;
+
+/// <summary>What the physics world keeps for one registered collider.</summary>
+internal sealed class ColliderProxy(PhysicsWorld world, Collider collider, in ShapeSpec spec)
+{
+    public PhysicsWorld World { get; } = world;
+    public Collider Collider { get; } = collider;
+    public ColliderShape Shape { get; set; } = null!;
+    public ShapeSpec Spec { get; set; } = spec;
+
+    /// <summary>The rigid body it moves with; null when static.</summary>
+    public BodyProxy? Body { get; set; }
+
+    /// <summary>The Jitter2 body carrying the shape: the collider's own static body, or its rigid body's.</summary>
+    public RigidBody JitterBody { get; set; } = null!;
+
+    /// <summary>
+    /// Static: the transform version last synced. On a rigid body: the collider's version minus the body's,
+    /// which changes only when something between the two moved (the body moving bumps both alike).
+    /// </summary>
+    public int SyncedVersion { get; set; }
+
+    public Vector3 AppliedScale { get; set; }
+
+    /// <summary>Pose relative to the rigid body's transform (identity when static).</summary>
+    public Vector3 RelativePosition { get; set; }
+
+    public Quaternion RelativeRotation { get; set; } = Quaternion.Identity;
+
+    /// <summary>Index in the static list or in its body's list, for removal by swapping.</summary>
+    public int ListIndex { get; set; } = -1;
+
+    public int TriggerIndex { get; set; } = -1;
+}
