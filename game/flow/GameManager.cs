@@ -1,0 +1,143 @@
+using System.Collections;
+using System.Numerics;
+using Corekit;
+using Grove.Engine;
+using Grove.Game.Player;
+using Grove.Game.Track;
+using Grove.Game.Tree;
+
+namespace Grove.Game.Flow;
+
+/// <summary>
+/// Holds the tuning values and the shared state of a run; spawns the level layout when the scene is
+/// created, starts the run at the first tap, drives the tree's growth after an irrigation, and gates
+/// haptic pulses so track objects do not buzz more than once per 0.7 s.
+/// </summary>
+public sealed class GameManager : MonoSingleton<GameManager>
+{
+    public const float VibroPause = 0.7f;
+    private static readonly Wait VibroWait = Wait.ForSeconds(VibroPause);
+    private static readonly Wait SteeringDelay = Wait.ForSeconds(0.05f);
+
+    public float maxCamPosY = 20.8f;
+    public float camFollowDistanceUp;
+    public float camFollowDistanceDown;
+    public SceneObject? soilAnimObj;
+    public bool vibroState = true;
+    public int growValue;
+    public float plantingMoveY = -2f;
+    public Vector2 bounds;
+    public float speedForward = 2f;
+    public float speedHorizontal = 0.05f;
+    public float sensitivity = 0.5f;
+    public List<SceneObject> branchPrefabList = [];
+    public List<float> branchPrefabScaleList = [];
+    public bool seasonState;
+    public List<Branch> branchList = [];
+    public PlayerController? playerController;
+    public float bushForce = 1000f;
+    public float branchForce = 1000f;
+    public float fruitForce = 1000f;
+
+    // The branches of one growth step, taken when the step begins (reused: a step runs every physics step).
+    [NonSerialized] private readonly List<Branch> growStep = [];
+    [NonSerialized] private readonly List<ParentBranch> markerBuffer = [];
+
+    protected override void Awake()
+    {
+        LevelManager.Instance.SpawnLevel();
+        ScaleUpdate();
+        Application.targetFrameRate = 60;
+    }
+
+    protected override void Start() => soilAnimObj = Scene.Active.FindFirst<SoilAnim>()?.SceneObject;
+
+    /// <summary>The first tap: the run starts, the fruit routine starts, the start panel hides.</summary>
+    public void StartGame()
+    {
+        var scene = Scene.Active;
+        playerController = scene.FindFirst<PlayerController>();
+        playerController!.StartRun();
+        scene.FindFirst<CollectObjects>()!.StartRoutine("WaitForStart");
+        var relay = InputPanel.Instance.SceneObject.GetComponent<PointerEventRelay>();
+        if (relay is not null) Objects.Destroy(relay);
+        StartRoutine("RunnerRoutine");
+        UIManager.Instance.panels[0].SetActive(false);
+    }
+
+    public void StartPlayer() => playerController!.EnableGamePlay();
+
+    /// <summary>Steering starts 0.05 s after the forward run.</summary>
+    public IEnumerator RunnerRoutine()
+    {
+        yield return SteeringDelay;
+        StartPlayer();
+        yield return Wait.ForPhysicsStep;
+    }
+
+    /// <summary>One irrigation: <see cref="growValue"/> growth steps, one per physics step, the first at once.</summary>
+    public IEnumerator StartGrow()
+    {
+        var counter = 0;
+        while (counter < growValue)
+        {
+            GrowStep();
+            counter++;
+            yield return Wait.ForPhysicsStep;
+        }
+    }
+
+    /// <summary>Grows every branch listed when the step begins, once, in list order.</summary>
+    internal void GrowStep()
+    {
+        growStep.Clear();
+        growStep.AddRange(branchList);
+        for (var i = 0; i < growStep.Count; i++)
+        {
+            var branch = growStep[i];
+            if (branch.IsLive()) branch.Grow();
+        }
+        growStep.Clear();
+    }
+
+    /// <summary>At the first irrigation: every root under the player scales up to 1 and spins once.</summary>
+    public void RootTreeScaleGrowing()
+    {
+        foreach (var root in playerController!.GetComponentsInChildren<RootBranch>())
+        {
+            root.Transform.DoScale(1f, 1f);
+            root.Transform.DoRotate(new Vector3(0f, 360f, 0f), 1f, RotateMode.FastBeyond360).SetRelative().SetEase(Ease.OutBack);
+        }
+    }
+
+    /// <summary>The haptic gate: a pulse only while allowed, and always a new pause.</summary>
+    public void GatedPulse(bool heavy = false)
+    {
+        if (vibroState)
+        {
+            if (heavy) Haptics.Heavy();
+            else Haptics.Medium();
+        }
+        StartRoutine(VibroDelay());
+    }
+
+    public IEnumerator VibroDelay()
+    {
+        vibroState = false;
+        yield return VibroWait;
+        vibroState = true;
+    }
+
+    /// <summary>Scales the attachment points of each branch template (copies made later carry it).</summary>
+    private void ScaleUpdate()
+    {
+        for (var i = 0; i < branchPrefabList.Count; i++)
+        {
+            var s = branchPrefabScaleList[i];
+            markerBuffer.Clear();
+            branchPrefabList[i].GetComponentsInChildren(markerBuffer);
+            foreach (var marker in markerBuffer) marker.Transform.LocalScale = new Vector3(s, s, s);
+        }
+        markerBuffer.Clear();
+    }
+}

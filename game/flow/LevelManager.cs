@@ -1,0 +1,35 @@
+using Corekit;
+using Grove.Engine;
+
+namespace Grove.Game.Flow;
+
+/// <summary>Picks the level layout, counts levels in the key-value store, and reloads the scene.</summary>
+public sealed class LevelManager : MonoSingleton<LevelManager>
+{
+    public const string GlobalLevelKey = "GlobalLevel";
+    public const string LevelKey = "Level";
+
+    public SceneObject[] levels = [];
+    public int levelIndex;
+    public int globalLevelIndex;
+
+    /// <summary>Counts this load, then copies the layout chosen by "Level" into the scene (layouts repeat in a cycle).</summary>
+    public void SpawnLevel()
+    {
+        var g = Prefs.GetInt(GlobalLevelKey, 0);
+        globalLevelIndex = g + 1;
+        Prefs.SetInt(GlobalLevelKey, g + 1);
+        if (levels.Length == 0) return;
+        var l = Prefs.GetInt(LevelKey, 0);
+        // "Level" only grows; a damaged negative value still picks a layout instead of failing.
+        levelIndex = ((l % levels.Length) + levels.Length) % levels.Length;
+        Objects.Copy(levels[levelIndex]);
+    }
+
+    /// <summary>Bound to the lose and level-complete panels: a pulse, then the scene anew.</summary>
+    public void LoadLevel()
+    {
+        Haptics.Medium();
+        SceneLoader.LoadScene(0);
+    }
+}

@@ -1,0 +1,70 @@
+using System.Collections;
+using System.Numerics;
+using Grove.Engine;
+using Grove.Game.Flow;
+
+namespace Grove.Game.Player;
+
+/// <summary>
+/// The camera rig: keeps an offset from the running tree, easing towards it each physics step. Irrigation
+/// grows the offset, cuts shrink it, impacts shake the camera.
+/// </summary>
+public sealed class CamFollow : Behaviour
+{
+    public Transform? _target;
+    public Vector3 distance;
+    public float _speed;
+    public float distY;
+
+    /// <summary>The scene's camera follower, reached by the track objects (one per game).</summary>
+    public static CamFollow? _instance
+    {
+        get => ContextSlot<CamFollow>.Value;
+        set => ContextSlot<CamFollow>.Value = value;
+    }
+
+    protected override void Awake() => _instance = this;
+
+    protected override void Start()
+    {
+        distY = distance.Y;
+        _target = Scene.Active.FindFirst<PlayerController>()?.Transform;
+        StartRoutine("FollowRoutine");
+    }
+
+    public IEnumerator FollowRoutine()
+    {
+        while (true)
+        {
+            if (_target.IsLive())
+            {
+                var c = Transform.Position;
+                var g = _target.Position + distance;
+                var t = Math.Clamp(Time.deltaTime * _speed, 0f, 1f);
+                Transform.Position = c + (g - c) * t;
+            }
+            yield return Wait.ForPhysicsStep;
+        }
+    }
+
+    public void CamMoveUp()
+    {
+        var game = GameManager.Instance;
+        if (distance.Y < game.maxCamPosY) distance *= game.camFollowDistanceUp;
+    }
+
+    public void CamMoveDown()
+    {
+        if (distance.Y > distY) distance /= GameManager.Instance.camFollowDistanceDown;
+    }
+
+    /// <summary>A short shake of the main camera, which then settles back on the rig.</summary>
+    public void ShakeCam()
+    {
+        var camera = Camera.Main;
+        if (camera is null) return;
+        var t = camera.Transform;
+        t.DoShakeRotation(0.25f, 0.65f, 10, 90f, fadeOut: true)
+            .OnComplete(() => t.DoLocalMove(Vector3.Zero, 0.2f));
+    }
+}

@@ -1,0 +1,104 @@
+using System.Collections;
+using System.Numerics;
+using Corekit;
+using Grove.Engine;
+using Grove.Game.Flow;
+using Grove.Game.Player;
+using Grove.Game.Tree;
+
+namespace Grove.Game.Track;
+
+/// <summary>
+/// On the player: keeps the current season's tree shown and the other hidden on every physics step (from
+/// one second after the start), and grows fruit on both trees when the player takes a pickup.
+/// </summary>
+public sealed class CollectObjects : Behaviour
+{
+    public const string PickupTag = "collectableFruit";
+
+    /// <summary>Branches less grown than this cutoff bear no fruit.</summary>
+    public const float FruitCutoff = 0.11f;
+
+    private static readonly Wait StartDelay = Wait.ForSeconds(1f);
+
+    public MeshController[] meshController = [];
+    public PlayerController? playerController;
+    public RootBranch[] rootBranches = [];
+
+    [NonSerialized] private readonly List<RootBranch> rootBuffer = [];
+    [NonSerialized] private readonly List<ParentBranch> markerBuffer = [];
+
+    protected override void Start()
+    {
+        meshController = SceneObject.GetComponentsInChildren<MeshController>().ToArray();
+        playerController = GetComponent<PlayerController>();
+    }
+
+    public IEnumerator WaitForStart()
+    {
+        yield return StartDelay;
+        StartRoutine("FruitMeshStateRoutine");
+    }
+
+    public IEnumerator FruitMeshStateRoutine()
+    {
+        rootBranches = SceneObject.GetComponentsInChildren<RootBranch>().ToArray();
+        while (true)
+        {
+            var first = rootBranches.Length > 0 ? rootBranches[0].GetComponent<MeshController>() : null;
+            var second = rootBranches.Length > 1 ? rootBranches[1].GetComponent<MeshController>() : null;
+            if (GameManager.Instance.seasonState)
+            {
+                first?.MeshDisable();
+                second?.MeshEnable();
+            }
+            else
+            {
+                second?.MeshDisable();
+                first?.MeshEnable();
+                Log.Info("MESH DISABLE");
+            }
+            yield return Wait.ForPhysicsStep;
+        }
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.Tag != PickupTag) return;
+        GameManager.Instance.GatedPulse();
+        other.SceneObject.Hide();
+        FruitSpawn();
+    }
+
+    /// <summary>One fruit per root, on a random free point of a branch that is at least 89 % grown.</summary>
+    public void FruitSpawn()
+    {
+        rootBuffer.Clear();
+        SceneObject.GetComponentsInChildren(rootBuffer);
+        for (var i = 0; i < rootBuffer.Count; i++)
+        {
+            var template = i == 0 ? playerController?.firstSeasonFruit : playerController?.secondSeasonFruit;
+            markerBuffer.Clear();
+            rootBuffer[i].SceneObject.GetComponentsInChildren(markerBuffer);
+            var n = markerBuffer.Count;
+            for (var attempt = 0; attempt < n; attempt++)
+            {
+                var marker = markerBuffer.GetRandom()!;
+                if (marker.Transform.ChildCount > 0) continue;
+                var owner = marker.GetComponentInParent<Branch>();
+                if (owner is null || owner.cutOffValue > FruitCutoff || owner.GetComponent<RootBranch>() is not null) continue;
+                if (template is not null) PlaceFruit(template, marker.Transform);
+                break;
+            }
+        }
+    }
+
+    private static void PlaceFruit(SceneObject template, Transform point)
+    {
+        var fruit = Objects.Copy(template);
+        fruit.Transform.LocalScale = new Vector3(0.7f);
+        fruit.Transform.SetParent(point, worldPositionStays: true);
+        fruit.Transform.LocalPosition = Vector3.Zero;
+        fruit.Transform.DoPunchScale(new Vector3(1.1f), 0.5f, 7, 1f).SetEase(Ease.InBounce);
+    }
+}

@@ -1,0 +1,97 @@
+using System.Collections;
+using System.Numerics;
+using Corekit;
+using Grove.Engine;
+using Grove.Game.Flow;
+using Grove.Game.Player;
+using Grove.Game.Tree;
+
+namespace Grove.Game.Track;
+
+/// <summary>
+/// The cutting volume of a saw. A branch whose collider enters is cut off: it flies away with everything
+/// that grew on it, disappears 3 s later, and the branch it grew from goes back into growth so the gap can
+/// fill again at the next irrigation.
+/// </summary>
+public sealed class CutTree : Behaviour
+{
+    public const string BranchTag = "branch";
+    public const float HideAfter = 3f;
+    private static readonly Wait HideWait = Wait.ForSeconds(HideAfter);
+
+    public List<SceneObject> tmpList = [];
+
+    [NonSerialized] private readonly List<Branch> chain = [];
+    [NonSerialized] private readonly List<DetectCollectableFruit> fruitBuffer = [];
+    [NonSerialized] private readonly List<Bush> bushBuffer = [];
+    [NonSerialized] private readonly List<Branch> branchBuffer = [];
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.Tag != BranchTag) return;
+        var follower = CamFollow._instance;
+        follower?.ShakeCam();
+        follower?.CamMoveDown();
+        var game = GameManager.Instance;
+        game.GatedPulse(heavy: true);
+
+        var hit = other.SceneObject;
+        chain.Clear();
+        for (var t = hit.Transform; t is not null; t = t.Parent)
+        {
+            var b = t.SceneObject.GetComponent<Branch>();
+            if (b is not null) chain.Add(b);
+        }
+        var point = hit.GetComponentInParent<ParentBranch>();
+        var owner = hit.Transform.Parent?.SceneObject.GetComponent<Branch>();
+        if (chain.Count == 0) return;
+
+        if (chain.Count >= 2 && point is not null) chain[1].branchCheckList.Remove(point.Transform);
+        if (owner is not null)
+        {
+            game.branchList.Remove(owner);
+            if (owner.parent is not null) game.branchList.Add(owner.parent);
+        }
+
+        var cut = chain[0].SceneObject;
+        cut.Transform.SetParent(null, worldPositionStays: true);
+        if (cut.GetComponent<Rigidbody>() is not null) return;
+        var body = cut.AddComponent<Rigidbody>();
+        body.AddExplosionForce(200f, cut.Transform.Position, 1f, 10f);
+        SmashElements(cut.Transform);
+        StartRoutine(HideBranchs(cut));
+    }
+
+    /// <summary>Throws every fruit, bush and branch of the cut branch off as free bodies.</summary>
+    public void SmashElements(Transform cutBranch)
+    {
+        ArgumentNullException.ThrowIfNull(cutBranch);
+        var game = GameManager.Instance;
+        var dx = GameRandom.Range(0.1f, 3.5f);
+        var dz = GameRandom.Range(-2f, 2f);
+        var root = cutBranch.SceneObject;
+        fruitBuffer.Clear();
+        bushBuffer.Clear();
+        branchBuffer.Clear();
+        root.GetComponentsInChildren(fruitBuffer);
+        root.GetComponentsInChildren(bushBuffer);
+        root.GetComponentsInChildren(branchBuffer);
+        foreach (var f in fruitBuffer) Throw(f.SceneObject, game.fruitForce, dx, dz);
+        foreach (var b in bushBuffer) Throw(b.SceneObject, game.bushForce, dx, dz);
+        foreach (var b in branchBuffer) Throw(b.SceneObject, game.branchForce, dx, dz);
+    }
+
+    private static void Throw(SceneObject element, float force, float dx, float dz)
+    {
+        element.Transform.SetParent(null, worldPositionStays: true);
+        if (element.GetComponent<Rigidbody>() is not null) return;
+        var p = element.Transform.Position;
+        element.AddComponent<Rigidbody>().AddExplosionForce(force, new Vector3(p.X + dx, p.Y, p.Z + dz), 10f, 1f);
+    }
+
+    public IEnumerator HideBranchs(SceneObject cuttedObj)
+    {
+        yield return HideWait;
+        cuttedObj.Hide();
+    }
+}

@@ -1,0 +1,64 @@
+using System.Numerics;
+using Grove.Engine;
+using Grove.Game.Flow;
+using Grove.Game.Tree;
+
+namespace Grove.Game.Track;
+
+/// <summary>
+/// A season gate: the first time the armed player runs through, the season flips, the other season's tree
+/// becomes the visible one, every fruit changes its look, and the tree spins twice while its fruit bounce.
+/// </summary>
+public sealed class Gate : Behaviour
+{
+    [NonSerialized] private readonly List<FruitController> fruitBuffer = [];
+    [NonSerialized] private readonly List<RootBranch> rootBuffer = [];
+    [NonSerialized] private readonly List<DetectCollectableFruit> firstFruit = [];
+    [NonSerialized] private readonly List<DetectCollectableFruit> secondFruit = [];
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.Tag != Irrigation.PlayerTag) return;
+        GetComponentInChildren<ParticleSystem>()?.Play(withChildren: true);
+        var trigger = GetComponentInChildren<Collider>();
+        if (trigger is not null) trigger.Enabled = false;
+
+        var runner = other.SceneObject;
+        runner.Transform.DoRotate(new Vector3(0f, 720f, 0f), 1.5f, RotateMode.FastBeyond360).SetRelative().SetEase(Ease.OutBack);
+
+        var game = GameManager.Instance;
+        game.seasonState = !game.seasonState;
+        fruitBuffer.Clear();
+        Scene.Active.FindAll(fruitBuffer);
+        foreach (var fruit in fruitBuffer) fruit.FruitStateCheck();
+
+        rootBuffer.Clear();
+        runner.GetComponentInChildren<RootSpawn>()?.GetComponentsInChildren(rootBuffer);
+        firstFruit.Clear();
+        secondFruit.Clear();
+        var first = rootBuffer.Count > 0 ? rootBuffer[0] : null;
+        var second = rootBuffer.Count > 1 ? rootBuffer[1] : null;
+        first?.GetComponentsInChildren(firstFruit);
+        second?.GetComponentsInChildren(secondFruit);
+
+        if (game.seasonState)
+        {
+            first?.GetComponent<MeshController>()?.MeshDisable();
+            second?.GetComponent<MeshController>()?.MeshEnable();
+            FruitPunch(secondFruit);
+        }
+        else
+        {
+            first?.GetComponent<MeshController>()?.MeshEnable();
+            second?.GetComponent<MeshController>()?.MeshDisable();
+            FruitPunch(firstFruit);
+        }
+    }
+
+    /// <summary>Bounces each fruit back to its own scale.</summary>
+    public static void FruitPunch(List<DetectCollectableFruit> fruit)
+    {
+        ArgumentNullException.ThrowIfNull(fruit);
+        foreach (var f in fruit) f.Transform.DoPunchScale(new Vector3(1.1f), 0.5f, 7, 1f).SetEase(Ease.InBounce);
+    }
+}

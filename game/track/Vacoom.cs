@@ -1,0 +1,41 @@
+using System.Numerics;
+using Grove.Engine;
+using Grove.Game.Flow;
+using Grove.Game.Player;
+
+namespace Grove.Game.Track;
+
+/// <summary>
+/// A vacuum that sucks fruit off the passing tree into its suction point, up to its capacity of visible
+/// fruit; fruit of the hidden season's tree is taken for free.
+/// </summary>
+public sealed class Vacoom : Behaviour
+{
+    public const float SuckTime = 0.4f;
+
+    public int vacoomCapacity = 3;
+    public VacoomCircle? vacoomCircle;
+
+    protected override void Start() => vacoomCircle = GetComponentInChildren<VacoomCircle>();
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.Tag != CollectObjects.PickupTag) return;
+        CamFollow._instance?.ShakeCam();
+        GameManager.Instance.GatedPulse();
+        if (vacoomCapacity < 1) return;
+
+        other.Enabled = false;
+        var fruitParent = other.Transform.Parent?.SceneObject ?? other.SceneObject;
+        fruitParent.Transform.SetParent(null, worldPositionStays: true);
+        var target = vacoomCircle is not null ? vacoomCircle.Transform.Position : Transform.Position;
+        fruitParent.Transform.DoMove(target, SuckTime).OnComplete(() => Objects.Destroy(fruitParent));
+        fruitParent.Transform.DoScale(0.5f, SuckTime);
+
+        var look = other.GetComponentInChildren<MeshRenderer>();
+        if (look is not null && look.Enabled) vacoomCapacity--;
+    }
+}
+
+/// <summary>The suction point of a vacuum.</summary>
+public sealed class VacoomCircle : Behaviour;

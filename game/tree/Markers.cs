@@ -1,0 +1,25 @@
+using Grove.Engine;
+
+namespace Grove.Game.Tree;
+
+// Empty components that label the tree's structure; other code finds them by type.
+
+/// <summary>An attachment point inside a branch template.</summary>
+public sealed class ParentBranch : Behaviour;
+
+/// <summary>The object below the player that carries the whole tree.</summary>
+public sealed class TreeParent : Behaviour;
+
+/// <summary>The soil animation object played at planting.</summary>
+public sealed class SoilAnim : Behaviour;
+
+/// <summary>The camera's anchor after the finish.</summary>
+public sealed class EndCamPos : Behaviour;
+
+/// <summary>A fruit grown on the tree.</summary>
+public sealed class DetectCollectableFruit : Behaviour;
+
+/// <summary>A tree element that counts for a win at the finish.</summary>
+#pragma warning disable CS8981 // the marker keeps the name the scene and templates use
+public sealed class test : Behaviour;
+#pragma warning restore CS8981

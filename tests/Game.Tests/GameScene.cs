@@ -1,0 +1,60 @@
+using Grove.Engine;
+using Grove.Game.Flow;
+using Grove.Game.Tree;
+
+namespace Grove.Game.Tests;
+
+/// <summary>A small game scene built in code: the managers plus whatever a test adds.</summary>
+internal sealed class GameScene : IDisposable
+{
+    public GameScene(Action<Scene, GameScene>? build = null, Action<EngineContext>? before = null)
+    {
+        Host = new HeadlessHost();
+        before?.Invoke(Host.Context);
+        Host.Load(scene =>
+        {
+            var managers = scene.CreateObject("Managers");
+            Levels = managers.AddComponent<LevelManager>();
+            build?.Invoke(scene, this);
+            Game = managers.AddComponent<GameManager>();
+        });
+    }
+
+    public HeadlessHost Host { get; }
+    public Scene Scene => Host.Scene;
+    public LevelManager Levels { get; private set; } = null!;
+    public GameManager Game { get; private set; } = null!;
+
+    /// <summary>A branch template: a renderer on the branch object and attachment points below it.</summary>
+    public static T BranchTemplate<T>(Scene scene, string name, int points) where T : Branch, new()
+    {
+        var root = scene.CreateTemplate(name);
+        var branch = root.AddComponent<T>();
+        branch.meshRenderer = root.AddComponent<MeshRenderer>();
+        for (var i = 0; i < points; i++)
+        {
+            var point = SceneObject.CreateTemplate($"P{i}");
+            point.AddComponent<ParentBranch>();
+            point.Transform.SetParent(root.Transform, worldPositionStays: false);
+            branch.branchPoint.Add(point.Transform);
+        }
+        return branch;
+    }
+
+    /// <summary>A branch in the scene (not a template) with its attachment points.</summary>
+    public static T SceneBranch<T>(Scene scene, string name, int points) where T : Branch, new()
+    {
+        var root = scene.CreateObject(name);
+        var branch = root.AddComponent<T>();
+        branch.meshRenderer = root.AddComponent<MeshRenderer>();
+        for (var i = 0; i < points; i++)
+        {
+            var point = scene.CreateObject($"P{i}", root.Transform);
+            point.AddComponent<ParentBranch>();
+            branch.branchPoint.Add(point.Transform);
+        }
+        return branch;
+    }
+
+    public void Dispose() => Host.Dispose();
+}

@@ -1,0 +1,76 @@
+using Grove.Engine;
+using Grove.Game.Tree;
+
+namespace Grove.Game.Tests.Tree;
+
+public sealed class MeshSwitchTests
+{
+    private sealed class Tree
+    {
+        public MeshController Controller = null!;
+        public MeshRenderer Plain = null!;
+        public MeshRenderer Empty = null!;
+        public MeshRenderer Hidden = null!;
+    }
+
+    private static (GameScene, Tree) Build()
+    {
+        var t = new Tree();
+        var game = new GameScene((scene, _) =>
+        {
+            var root = scene.CreateObject("Root");
+            t.Controller = root.AddComponent<MeshController>();
+            t.Plain = scene.CreateObject("Wood", root.Transform).AddComponent<MeshRenderer>();
+            var empty = scene.CreateObject("Socket", root.Transform);
+            empty.Tag = MeshController.EmptyTag;
+            t.Empty = empty.AddComponent<MeshRenderer>();
+            var inactive = scene.CreateObject("Inactive", root.Transform);
+            t.Hidden = inactive.AddComponent<MeshRenderer>();
+            inactive.SetActive(false);
+        });
+        game.Host.Frame();
+        return (game, t);
+    }
+
+    [Fact]
+    public void DisableThenEnable_KeepsEmptyObjHidden_AndShowsTheRest()
+    {
+        var (game, t) = Build();
+        using var _ = game;
+
+        t.Controller.MeshDisable();
+        t.Controller.MeshEnable();
+
+        Assert.True(t.Plain.Enabled);
+        Assert.False(t.Empty.Enabled);
+    }
+
+    [Fact]
+    public void RendererOnInactiveDescendant_IsNeitherShownNorHidden()
+    {
+        var (game, t) = Build();
+        using var _ = game;
+        t.Hidden.Enabled = true;
+
+        t.Controller.MeshDisable();
+        Assert.True(t.Hidden.Enabled);
+
+        t.Hidden.Enabled = false;
+        t.Controller.MeshEnable();
+        Assert.False(t.Hidden.Enabled);
+    }
+
+    [Fact]
+    public void ElementGrownAfterLastCall_IsCoveredByTheNextCall()
+    {
+        var (game, t) = Build();
+        using var _ = game;
+        t.Controller.MeshDisable();
+
+        var grown = game.Scene.CreateObject("NewBranch", t.Controller.Transform).AddComponent<MeshRenderer>();
+        t.Controller.MeshDisable();
+
+        Assert.False(grown.Enabled);
+        Assert.Contains(grown, t.Controller.meshR);
+    }
+}
