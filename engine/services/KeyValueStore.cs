@@ -47,6 +47,22 @@ public sealed class KeyValueStore
     /// <summary>How many keys the store holds.</summary>
     public int Count => values.Count;
 
+    /// <summary>Every key with its value as text, sorted by key (for reports and the debug tools).</summary>
+    public IReadOnlyDictionary<string, string> Snapshot()
+    {
+        var result = new SortedDictionary<string, string>(StringComparer.Ordinal);
+        foreach (var (key, value) in values)
+        {
+            result[key] = value.Kind switch
+            {
+                ValueKind.Int => value.Int.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                ValueKind.Float => value.Float.ToString("R", System.Globalization.CultureInfo.InvariantCulture),
+                _ => value.String ?? string.Empty,
+            };
+        }
+        return result;
+    }
+
     /// <summary>Opens the store at <paramref name="path"/>; never throws for a missing, damaged or unreadable file.</summary>
     public static KeyValueStore Open(string path, Logger log) => Open(path, log, TimeProvider.System);
 

@@ -1,0 +1,191 @@
+using System.Numerics;
+using Grove.Engine;
+using Grove.Game.Flow;
+using Grove.Game.Player;
+using Grove.Game.Track;
+using Grove.Game.Tree;
+
+namespace Grove.Desktop;
+
+/// <summary>
+/// The built-in player. It taps to start, steers towards the next fruit pickup (and back to the middle for
+/// sprinklers), plants the tree after a win and presses the panel buttons, all by pushing pointer reports
+/// into the same event system a mouse or a finger feeds.
+/// </summary>
+public sealed class AutoPlayer(GameSession session)
+{
+    /// <summary>A pointer id of its own, so a real mouse never mixes with it.</summary>
+    public const int PointerId = 77;
+
+    private const float MaxDragPixelsPerFrame = 24f;
+    private const float LookAhead = 28f;
+
+    /// <summary>Pickups lie on their own layer; the fruit grown on the tree shares their tag but not the layer.</summary>
+    private const string PickupLayer = "Pickup";
+
+    private readonly List<Component> targets = [];
+    private Phase phase = Phase.Idle;
+    private int wait;
+    private Vector2 pointer;
+    private bool pressed;
+    private int levelsEnded;
+    private Scene? sceneSeen;
+
+    /// <summary>Called when a level has ended (won or lost), with its one-line summary.</summary>
+    public event Action<LevelSummary>? LevelEnded;
+
+    public int LevelsEnded => levelsEnded;
+
+    private enum Phase
+    {
+        Idle,
+        Running,
+        Finished,
+        Planting,
+        Released,
+        Done,
+    }
+
+    /// <summary>Decides this frame's pointer reports; call before the frame runs.</summary>
+    public void BeforeFrame()
+    {
+        var scene = session.Context.Scenes.Active;
+        if (!ReferenceEquals(scene, sceneSeen))
+        {
+            sceneSeen = scene;
+            phase = Phase.Idle;
+            wait = 20;
+            pressed = false;
+        }
+        if (wait > 0) { wait--; return; }
+
+        var ui = scene.FindFirst<UIManager>();
+        var player = scene.FindFirst<PlayerController>();
+        if (ui is null || player is null || ui.panels.Length < 4) return;
+        var screen = session.Context.Screen;
+        var centre = new Vector2(screen.Width / 2f, screen.Height * 0.4f);
+
+        switch (phase)
+        {
+            case Phase.Idle:
+                if (!ui.panels[UIManager.StartPanel].ActiveSelf) break;
+                pointer = centre;
+                Press(pointer);
+                phase = Phase.Running;
+                break;
+            case Phase.Running:
+                if (ui.panels[UIManager.PlantingPrompt].ActiveSelf)
+                {
+                    Release();
+                    phase = Phase.Finished;
+                    wait = 120; // the camera's move to the garden takes 1.5 s
+                    break;
+                }
+                Steer(player);
+                break;
+            case Phase.Finished:
+                if (ui.panels[UIManager.LosePanel].ActiveSelf)
+                {
+                    EndLevel(player, won: false);
+                    ClickButtonOf(ui.panels[UIManager.LosePanel]);
+                    phase = Phase.Done;
+                    break;
+                }
+                pointer = new Vector2(screen.Width * 0.45f, screen.Height * 0.35f);
+                Press(pointer);
+                phase = Phase.Planting;
+                wait = 10;
+                break;
+            case Phase.Planting:
+                if (pointer.X < screen.Width * 0.6f)
+                {
+                    pointer += new Vector2(6f, 2f);
+                    Push();
+                    break;
+                }
+                Release();
+                phase = Phase.Released;
+                wait = 40;
+                break;
+            case Phase.Released:
+                if (!ui.panels[UIManager.CompletePanel].ActiveSelf) break;
+                EndLevel(player, won: true);
+                ClickButtonOf(ui.panels[UIManager.CompletePanel]);
+                phase = Phase.Done;
+                break;
+        }
+    }
+
+    private void Steer(PlayerController player)
+    {
+        var game = GameManager.Instance;
+        var here = player.Transform.Position;
+        var targetX = 0f;
+        var nearest = float.MaxValue;
+        var pickupLayer = session.Context.Layers.NameToLayer(PickupLayer);
+        targets.Clear();
+        session.Context.Scenes.Active.FindAll(targets);
+        foreach (var c in targets)
+        {
+            var ahead = c.Transform.Position.Z - here.Z;
+            if (ahead <= 0f || ahead > LookAhead || ahead >= nearest) continue;
+            if (c is Collider && c.SceneObject.Layer == pickupLayer && c.SceneObject.Tag == CollectObjects.PickupTag)
+            {
+                nearest = ahead;
+                targetX = c.Transform.Position.X;
+            }
+            else if (c is Irrigation)
+            {
+                nearest = ahead;
+                targetX = 0f;
+            }
+            else if (c is Vacoom)
+            {
+                // The vacuum covers the right half of the track: keep the fruit away from it.
+                nearest = ahead;
+                targetX = -2.4f;
+            }
+        }
+        var sensitivity = MathF.Max(1e-4f, game.sensitivity);
+        var pixels = Math.Clamp((targetX - player.position.X) / sensitivity, -MaxDragPixelsPerFrame, MaxDragPixelsPerFrame);
+        if (MathF.Abs(pixels) < 0.5f) return;
+        pointer += new Vector2(pixels, 0f);
+        Push();
+    }
+
+    private void ClickButtonOf(SceneObject panel)
+    {
+        var button = panel.GetComponentInChildren<Button>();
+        if (button is null) return;
+        var rect = button.SceneObject.GetComponent<RectTransform>()?.ScreenRect;
+        if (rect is not { } r) return;
+        var at = new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
+        session.Events.Pointers.Push(at, true, PointerId);
+        session.Events.Pointers.Push(at, false, PointerId);
+        wait = 20;
+    }
+
+    private void EndLevel(PlayerController player, bool won)
+    {
+        levelsEnded++;
+        LevelEnded?.Invoke(LevelSummary.Of(session.Context, player, won));
+    }
+
+    private void Press(Vector2 at)
+    {
+        pressed = true;
+        session.Events.Pointers.Push(at, true, PointerId);
+    }
+
+    private void Push()
+    {
+        if (pressed) session.Events.Pointers.Push(pointer, true, PointerId);
+    }
+
+    private void Release()
+    {
+        if (!pressed) return;
+        pressed = false;
+        session.Events.Pointers.Push(pointer, false, PointerId);
+    }
+}

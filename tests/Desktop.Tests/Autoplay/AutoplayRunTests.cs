@@ -1,0 +1,31 @@
+using Grove.Desktop;
+using Grove.TestSupport;
+using Xunit.Abstractions;
+
+namespace Grove.Desktop.Tests.Autoplay;
+
+public sealed class AutoplayRunTests(ITestOutputHelper output)
+{
+    [Fact]
+    public void HeadlessAutoplay_GrowsTheTree_AndEndsALevel()
+    {
+        using var folder = new TempFolder();
+        using var session = new GameSession(folder.Path, seed: 3, screenWidth: 540, screenHeight: 960);
+        session.Start();
+        var player = new AutoPlayer(session);
+        var summaries = new List<LevelSummary>();
+        player.LevelEnded += summaries.Add;
+
+        for (var i = 0; i < 4000 && summaries.Count == 0; i++)
+        {
+            player.BeforeFrame();
+            session.Frame(1.0 / 60.0);
+        }
+
+        Assert.NotEmpty(summaries);
+        output.WriteLine(summaries[0].ToJson());
+        var first = summaries[0];
+        Assert.True(first.Branches[0] > 10, $"first-season tree has {first.Branches[0]} branches: {first.ToJson()}");
+        Assert.True(first.Branches[1] > 10, $"second-season tree has {first.Branches[1]} branches: {first.ToJson()}");
+    }
+}
