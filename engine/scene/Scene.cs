@@ -144,9 +144,10 @@ public sealed partial class Scene
     {
         if (obj.IsDestroyed || !obj.ActiveInHierarchy) return null;
         if (obj.Tag == tag) return obj;
-        foreach (var child in obj.Transform.Children)
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            var found = FindWithTag(child.SceneObject, tag);
+            var found = FindWithTag(children[i].SceneObject, tag);
             if (found is not null) return found;
         }
         return null;

@@ -121,9 +121,9 @@ public sealed class SceneObject : EngineObject
     public void GetComponents<T>(List<T> results) where T : class
     {
         ArgumentNullException.ThrowIfNull(results);
-        foreach (var c in components)
+        for (var i = 0; i < components.Count; i++)
         {
-            if (c is T match && !c.IsDestroyed) results.Add(match);
+            if (components[i] is T match && !components[i].IsDestroyed) results.Add(match);
         }
     }
 
@@ -140,9 +140,10 @@ public sealed class SceneObject : EngineObject
         if (IsDestroyed || (!includeInactive && !activeInHierarchy)) return null;
         var own = GetComponent<T>();
         if (own is not null) return own;
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            var found = child.SceneObject.GetComponentInChildren<T>(includeInactive);
+            var found = children[i].SceneObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null) return found;
         }
         return null;
@@ -153,7 +154,8 @@ public sealed class SceneObject : EngineObject
         ArgumentNullException.ThrowIfNull(results);
         if (IsDestroyed || (!includeInactive && !activeInHierarchy)) return;
         GetComponents(results);
-        foreach (var child in Transform.Children) child.SceneObject.GetComponentsInChildren(results, includeInactive);
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++) children[i].SceneObject.GetComponentsInChildren(results, includeInactive);
     }
 
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
@@ -214,7 +216,8 @@ public sealed class SceneObject : EngineObject
     {
         Scene = scene;
         IsTemplate = isTemplate;
-        foreach (var child in Transform.Children) child.SceneObject.SetSceneRecursive(scene, isTemplate);
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++) children[i].SceneObject.SetSceneRecursive(scene, isTemplate);
     }
 
     /// <summary>Recomputes the cached hierarchy flag here and below, waking or putting to sleep what changed.</summary>
@@ -231,18 +234,20 @@ public sealed class SceneObject : EngineObject
         if (now)
         {
             Scene?.OnObjectActivated(this);
-            foreach (var child in Transform.Children)
+            var children = Transform.Children;
+            for (var i = 0; i < children.Count; i++)
             {
-                var c = child.SceneObject;
+                var c = children[i].SceneObject;
                 if (c.activeSelf) c.SetActiveInHierarchy(true);
             }
         }
         else
         {
             Scene?.OnObjectDeactivated(this);
-            foreach (var child in Transform.Children)
+            var children = Transform.Children;
+            for (var i = 0; i < children.Count; i++)
             {
-                var c = child.SceneObject;
+                var c = children[i].SceneObject;
                 if (c.activeInHierarchy) c.SetActiveInHierarchy(false);
             }
         }
@@ -254,7 +259,8 @@ public sealed class SceneObject : EngineObject
     internal void RecomputeActiveQuietly()
     {
         activeInHierarchy = activeSelf && (Transform.Parent?.SceneObject.activeInHierarchy ?? true);
-        foreach (var child in Transform.Children) child.SceneObject.RecomputeActiveQuietly();
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++) children[i].SceneObject.RecomputeActiveQuietly();
     }
 
     /// <summary>Creates a template: an object the scene keeps for copying, outside the scene itself.</summary>
