@@ -24,15 +24,19 @@ public class InputPanel : MonoSingleton<InputPanel>, IDragHandler, IPointerDownH
     /// <summary>Width, in published units, of any screen.</summary>
     private const float ReferenceWidth = 1536f;
 
+    [CustomHeader("Full Info Events", true)]
     public PointerEventDataEvent OnDragFullInfo = new();
     public PointerEventDataEvent OnPointerDownFullInfo = new();
     public PointerEventDataEvent OnPointerUpFullInfo = new();
     public PointerEventDataEvent OnPointerExitFullInfo = new();
+    [CustomHeader("Delta Event", true)]
     public PositionEvent OnDragDelta = new();
+    [CustomHeader("Position Events", true)]
     public PositionEvent OnDragPosition = new();
     public PositionEvent OnPointDownPosition = new();
     public PositionEvent OnPointerUpPosition = new();
     public PositionEvent OnPointerExitPosition = new();
+    [CustomHeader("Pointer Events", true)]
     public EmptyEvent OnPointerDownEvent = new();
     public EmptyEvent OnPointerUpEvent = new();
     public EmptyEvent OnPointerExitEvent = new();

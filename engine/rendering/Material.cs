@@ -46,6 +46,18 @@ public sealed class Material : ICopyable
         Version++;
     }
 
+    // Identifier forms (ShaderProperty.ToId). An identifier that was never issued names no property: it reads
+    // as missing, and writing to it is an error rather than a property nobody can name.
+    public bool HasColor(int id) => ShaderProperty.TryGetName(id, out var name) && HasColor(name);
+
+    public Color GetColor(int id) => ShaderProperty.TryGetName(id, out var name) ? GetColor(name) : Color.White;
+
+    public void SetColor(int id, Color value) => SetColor(ShaderProperty.NameOf(id), value);
+
+    public float GetFloat(int id) => ShaderProperty.TryGetName(id, out var name) ? GetFloat(name) : 0f;
+
+    public void SetFloat(int id, float value) => SetFloat(ShaderProperty.NameOf(id), value);
+
     public IReadOnlyDictionary<string, float> Floats => floats;
     public IReadOnlyDictionary<string, Color> Colors => colors;
 

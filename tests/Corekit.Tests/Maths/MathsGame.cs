@@ -1,0 +1,29 @@
+using Grove.Engine;
+
+namespace Grove.Corekit.Tests.Maths;
+
+/// <summary>A headless game with seed 7 whose log lines are kept in memory; builds its scene on demand.</summary>
+internal sealed class MathsGame : IDisposable
+{
+    public MathsGame(int screenWidth = 540, int screenHeight = 960)
+    {
+        Host = new HeadlessHost(dataDirectory: Path.GetTempPath(), seed: 7);
+        Host.Context.Screen.Width = screenWidth;
+        Host.Context.Screen.Height = screenHeight;
+        Host.Context.Log.AddSink(Log);
+    }
+
+    public HeadlessHost Host { get; }
+
+    public MemoryLogSink Log { get; } = new();
+
+    /// <summary>Loads a scene built by <paramref name="build"/> and returns what it made.</summary>
+    public T Load<T>(Func<Scene, T> build)
+    {
+        T made = default!;
+        Host.Load(scene => made = build(scene));
+        return made;
+    }
+
+    public void Dispose() => Host.Dispose();
+}
