@@ -1,0 +1,59 @@
+using Grove.Desktop.Cli;
+using Grove.Engine;
+
+namespace Grove.Desktop.Session;
+
+/// <summary>
+/// One run of the game, window or headless: its engine context (data folder, seed, log sinks, screen size)
+/// and its frame loop. Disposing writes the key-value store if it changed and closes the log file.
+/// </summary>
+public sealed class GameSession : IDisposable
+{
+    private readonly RollingFileLogSink fileLog;
+
+    public GameSession(DesktopOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        Options = options;
+        DataDirectory = options.DataDirectory ?? EngineContext.DefaultDataDirectory();
+        Context = new EngineContext(DataDirectory, options.Seed) { RethrowExceptions = false };
+        Context.MakeProcessDefault();
+        fileLog = new RollingFileLogSink(DataDirectory);
+        Context.Log.AddSink(fileLog);
+        Context.Log.AddSink(new ConsoleLogSink(options.Verbose));
+        Context.Screen.Width = options.Width;
+        Context.Screen.Height = options.Height;
+        Loop = new GameLoop(Context);
+    }
+
+    public DesktopOptions Options { get; }
+    public string DataDirectory { get; }
+    public EngineContext Context { get; }
+    public GameLoop Loop { get; }
+
+    /// <summary>Where the log file is, for messages that point the user to the details.</summary>
+    public string LogFilePath => fileLog.FilePath;
+
+    /// <summary>Writes a line to the log file only (details such as a stack trace that the console should not show).</summary>
+    public void WriteToLogFile(LogLevel level, string message) => fileLog.Write(level, message);
+
+    /// <summary>Registers the scenes and loads scene 0 (content errors surface here as exceptions).</summary>
+    public void Start(Action<EngineContext, DesktopOptions> registerScenes)
+    {
+        ArgumentNullException.ThrowIfNull(registerScenes);
+        registerScenes(Context, Options);
+        Context.Scenes.LoadNow(0);
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Loop.Shutdown();
+        }
+        finally
+        {
+            fileLog.Dispose();
+        }
+    }
+}
