@@ -83,6 +83,7 @@ public static class Program
             Console.Error.WriteLine($"grove-run: {DisplayProbe.NoDisplayMessage}");
             return ExitCodes.NoDisplay;
         }
+        WindowWiring.Attach(window, session);
         window.Run();
         if (session.Options.ScreenshotPath is { } path && !window.ScreenshotSaved)
         {

@@ -112,9 +112,10 @@ public static class DemoScene
         left.LocalEulerAngles = new Vector3(0f, 0f, 40f);
         Crown(scene, left, new Vector3(0f, 0.95f, 0f), 0.42f, Leaf);
 
-        var right = Part(scene, trunk, "BranchR", MeshDescriptor.Cone(0.08f, 0.04f, 1f), Bark);
-        right.LocalPosition = new Vector3(0f, 1.05f, 0f);
-        right.LocalEulerAngles = new Vector3(0f, 0f, -38f);
+        // Low on the trunk and clear of the crowns, so its growth from base to tip shows.
+        var right = Part(scene, trunk, "BranchR", MeshDescriptor.Cone(0.08f, 0.035f, 0.95f), Bark);
+        right.LocalPosition = new Vector3(0f, 0.5f, 0f);
+        right.LocalEulerAngles = new Vector3(0f, 0f, -52f);
         var growing = right.SceneObject.GetComponent<MeshRenderer>()!.material;
         growing.Shader = "lit-cutoff";
         growing.Texture = "grow-gradient";

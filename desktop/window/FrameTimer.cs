@@ -5,7 +5,8 @@ namespace Grove.Desktop.Window;
 
 /// <summary>
 /// Measures each frame's work (from the start of the frame until the picture is handed to the window)
-/// and the frame period, skipping the first frames while the JIT warms up; prints a summary with --verbose.
+/// and the frame period, and the bytes the frame allocated on the game's thread, skipping the first frames
+/// while the JIT warms up; prints a summary with --verbose.
 /// </summary>
 public sealed class FrameTimer
 {
@@ -19,6 +20,8 @@ public sealed class FrameTimer
     private double periodSum;
     private int periods;
     private double workStart;
+    private long allocatedAtStart;
+    private long allocatedSum;
 
     public void BeginFrame(double previousPeriodSeconds)
     {
@@ -29,6 +32,7 @@ public sealed class FrameTimer
         }
         if (!clock.IsRunning) clock.Start();
         workStart = clock.Elapsed.TotalMilliseconds;
+        allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
     }
 
     public void EndWork()
@@ -36,6 +40,7 @@ public sealed class FrameTimer
         frames++;
         if (frames <= WarmUpFrames || samples >= MaxSamples) return;
         work[samples++] = clock.Elapsed.TotalMilliseconds - workStart;
+        allocatedSum += GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
     }
 
     public string Summary()
@@ -49,6 +54,6 @@ public sealed class FrameTimer
         var p95 = sorted[Math.Min(samples - 1, (int)(samples * 0.95))];
         var period = periods > 0 ? periodSum / periods * 1000.0 : 0.0;
         return string.Create(CultureInfo.InvariantCulture,
-            $"frame time over {samples} frames: work mean {mean:F2} ms, p95 {p95:F2} ms, max {sorted[^1]:F2} ms; frame period mean {period:F2} ms ({(period > 0 ? 1000.0 / period : 0):F1} fps)");
+            $"frame time over {samples} frames: work mean {mean:F2} ms, p95 {p95:F2} ms, max {sorted[^1]:F2} ms; frame period mean {period:F2} ms ({(period > 0 ? 1000.0 / period : 0):F1} fps); allocated {allocatedSum / (double)samples:F0} bytes per frame");
     }
 }
