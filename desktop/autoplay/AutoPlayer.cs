@@ -1,4 +1,5 @@
 using System.Numerics;
+using Grove.Desktop.Session;
 using Grove.Engine;
 using Grove.Game.Flow;
 using Grove.Game.Player;

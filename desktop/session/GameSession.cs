@@ -1,39 +1,67 @@
+using Grove.Desktop.Cli;
 using Grove.Engine;
-using Grove.Game.Flow;
 
-namespace Grove.Desktop;
+namespace Grove.Desktop.Session;
 
 /// <summary>
-/// One running game, windowed or headless: its engine context, frame loop, event system and the game
-/// scene loaded from content. The window only adds real time, drawing and device input on top.
+/// One run of the game, window or headless: its engine context (data folder, seed, log sinks, screen size)
+/// and its frame loop. Disposing writes the key-value store if it changed and closes the log file.
 /// </summary>
 public sealed class GameSession : IDisposable
 {
-    public GameSession(string dataDirectory, int seed, int screenWidth, int screenHeight, string? contentRoot = null, bool verbose = false)
+    private readonly RollingFileLogSink fileLog;
+
+    public GameSession(DesktopOptions options)
     {
-        Directory.CreateDirectory(dataDirectory);
-        Context = new EngineContext(dataDirectory, seed).MakeProcessDefault();
-        Context.Log.AddSink(new RollingFileLogSink(dataDirectory));
-        Context.Log.AddSink(new ConsoleLogSink(verbose));
-        Context.Screen.Width = screenWidth;
-        Context.Screen.Height = screenHeight;
+        ArgumentNullException.ThrowIfNull(options);
+        Options = options;
+        DataDirectory = options.DataDirectory ?? EngineContext.DefaultDataDirectory();
+        Context = new EngineContext(DataDirectory, options.Seed) { RethrowExceptions = false };
+        Context.MakeProcessDefault();
+        fileLog = new RollingFileLogSink(DataDirectory);
+        Context.Log.AddSink(fileLog);
+        Context.Log.AddSink(new ConsoleLogSink(options.Verbose));
+        Context.Screen.Width = options.Width;
+        Context.Screen.Height = options.Height;
         Loop = new GameLoop(Context);
         Events = EventSystem.Install(Context);
-        GameContent.Register(Context, contentRoot);
     }
 
-    public EngineContext Context { get; }
-    public GameLoop Loop { get; }
+    /// <summary>Where pointer reports of the mouse, the keyboard steering and the built-in player go.</summary>
     public EventSystem Events { get; }
 
-    /// <summary>Builds the game scene; content errors surface here as <see cref="ContentError"/>.</summary>
-    public void Start() => Context.Scenes.LoadNow(0);
+    public DesktopOptions Options { get; }
+    public string DataDirectory { get; }
+    public EngineContext Context { get; }
+    public GameLoop Loop { get; }
 
-    public void Frame(double seconds, Action? draw = null) => Loop.RunFrame(seconds, draw);
+    /// <summary>Where the log file is, for messages that point the user to the details.</summary>
+    public string LogFilePath => fileLog.FilePath;
+
+    /// <summary>Writes a line to the log file only (details such as a stack trace that the console should not show).</summary>
+    public void WriteToLogFile(LogLevel level, string message) => fileLog.Write(level, message);
+
+    /// <summary>Registers the scenes and loads scene 0 (content errors surface here as exceptions).</summary>
+    public void Start(Action<EngineContext, DesktopOptions> registerScenes)
+    {
+        ArgumentNullException.ThrowIfNull(registerScenes);
+        registerScenes(Context, Options);
+        Context.Scenes.LoadNow(0);
+    }
+
+    /// <summary>Runs one frame of <paramref name="seconds"/> (headless runs and tests; the window drives its own).</summary>
+    public void Frame(double seconds) => Loop.RunFrame(seconds);
 
     public void Dispose()
     {
-        Loop.Shutdown();
-        (Context.Physics as IDisposable)?.Dispose();
+        try
+        {
+            Loop.Shutdown();
+            (Context.Physics as IDisposable)?.Dispose();
+        }
+        finally
+        {
+            fileLog.Dispose();
+        }
     }
 }

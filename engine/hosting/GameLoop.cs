@@ -19,6 +19,19 @@ public sealed class GameLoop(EngineContext context)
     public event Action? AfterPhysicsStep;
 
     /// <summary>
+    /// How far scaled time has run past the last physics step, as a fraction of a step (0 to 1). The
+    /// renderer draws moving things this far from their pose at the previous step to their pose at the last.
+    /// </summary>
+    public double StepFraction
+    {
+        get
+        {
+            var fixedDt = (double)Context.Time.FixedDeltaTime;
+            return fixedDt > 0 ? Math.Clamp(accumulator / fixedDt, 0, 1) : 0;
+        }
+    }
+
+    /// <summary>
     /// Runs one frame of <paramref name="realDeltaTime"/> unscaled seconds. <paramref name="draw"/> does
     /// the drawing and must call <see cref="RunGuiPass"/>; without it the GUI pass runs on its own.
     /// </summary>

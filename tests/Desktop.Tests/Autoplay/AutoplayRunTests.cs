@@ -1,4 +1,6 @@
 using Grove.Desktop;
+using Grove.Desktop.Cli;
+using Grove.Desktop.Session;
 using Grove.TestSupport;
 using Xunit.Abstractions;
 
@@ -10,8 +12,8 @@ public sealed class AutoplayRunTests(ITestOutputHelper output)
     public void HeadlessAutoplay_GrowsTheTree_AndEndsALevel()
     {
         using var folder = new TempFolder();
-        using var session = new GameSession(folder.Path, seed: 3, screenWidth: 540, screenHeight: 960);
-        session.Start();
+        using var session = new GameSession(new DesktopOptions { DataDirectory = folder.Path, Seed = 3, Headless = true });
+        session.Start(SceneSetup.Register);
         var player = new AutoPlayer(session);
         var summaries = new List<LevelSummary>();
         player.LevelEnded += summaries.Add;

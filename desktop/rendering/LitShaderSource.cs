@@ -1,0 +1,95 @@
+namespace Grove.Desktop.Rendering;
+
+/// <summary>
+/// GLSL of the one lit shader, with raylib's default attribute and uniform names so raylib binds them.
+/// Instances come from the <c>instanceTransform</c> attribute whose last row carries colour and cutoff
+/// (see <see cref="InstancePacking"/>).
+/// </summary>
+internal static class LitShaderSource
+{
+    public const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in mat4 instanceTransform;
+
+        uniform mat4 mvp;
+
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        out float fragCutoff;
+
+        void main()
+        {
+            mat4 model = instanceTransform;
+            float packedRgb = model[0][3];
+            fragColor.a = model[1][3];
+            fragCutoff = model[2][3];
+            model[0][3] = 0.0;
+            model[1][3] = 0.0;
+            model[2][3] = 0.0;
+            model[3][3] = 1.0;
+
+            float b = floor(packedRgb / 65536.0);
+            float g = floor((packedRgb - b * 65536.0) / 256.0);
+            float r = packedRgb - b * 65536.0 - g * 256.0;
+            fragColor.rgb = vec3(r, g, b) / 255.0;
+
+            vec4 world = model * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            fragTexCoord = vertexTexCoord;
+            // The cofactor matrix is the normal matrix up to scale, without an inverse (which a zero scale breaks).
+            mat3 m = mat3(model);
+            fragNormal = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1])) * vertexNormal;
+            gl_Position = mvp * world;
+        }
+        """;
+
+    public const string Fragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        in float fragCutoff;
+
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform float ambient;
+        uniform vec3 skyAmbient;
+        uniform vec3 groundAmbient;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform vec3 viewPosition;
+        uniform float unlit;
+
+        out vec4 finalColor;
+
+        void main()
+        {
+            vec4 texel = texture(texture0, fragTexCoord);
+            if (texel.a < fragCutoff) discard;
+
+            vec4 base = texel * colDiffuse * fragColor;
+            float fog = smoothstep(fogRange.x, fogRange.y, distance(fragPosition, viewPosition));
+            if (unlit > 0.5)
+            {
+                finalColor = vec4(base.rgb, base.a * (1.0 - fog));
+                return;
+            }
+
+            vec3 n = normalize(fragNormal);
+            float diffuse = max(dot(n, -lightDirection), 0.0);
+            vec3 ambientLight = ambient * mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
+            // Sunlit ground comes out at about its own colour; faces turned to the sun a little brighter.
+            vec3 lit = base.rgb * (ambientLight + 0.75 * diffuse * lightColor);
+            // The texture's alpha only decides the cutoff; the material's alpha decides translucency.
+            finalColor = vec4(mix(lit, fogColor, fog), colDiffuse.a * fragColor.a);
+        }
+        """;
+}

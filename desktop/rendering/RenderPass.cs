@@ -1,0 +1,9 @@
+namespace Grove.Desktop.Rendering;
+
+/// <summary>The order of drawing: solid things, then the blob shadows on them, then translucent things.</summary>
+internal enum RenderPass
+{
+    Opaque,
+    Shadow,
+    Translucent,
+}

@@ -1,0 +1,139 @@
+using System.Numerics;
+using Grove.Desktop.Motion;
+using Grove.Engine;
+using Raylib_cs;
+using EngineColor = Grove.Engine.Color;
+using RMaterial = Raylib_cs.Material;
+
+namespace Grove.Desktop.Rendering;
+
+/// <summary>
+/// Draws the scene's 3D world: the sky, then every active, enabled mesh renderer from the main camera,
+/// lit by the scene's sun, with blob shadows, in one instanced draw per mesh, texture and pass. Each
+/// renderer's colour and cutoff travel with its instance, so thousands of renderers with their own
+/// material values cost a handful of draw calls. Poses come from the <see cref="PoseHistory"/>, blended
+/// between the last two physics steps.
+/// </summary>
+internal sealed unsafe class WorldRenderer : IDisposable
+{
+    private static readonly MeshDescriptor SpotQuad = new() { Shape = MeshShape.Plane, Size = new Vector3(1f, 0f, 1f) };
+
+    private readonly PoseHistory poses;
+    private readonly LitShader shader;
+    private readonly GpuMeshCache meshes = new();
+    private readonly TextureLibrary textures;
+    private readonly RenderCollector collector = new();
+    private readonly BatchSet batches = new();
+    private readonly int spotMesh;
+    private RMaterial material;
+    private int culled;
+
+    public WorldRenderer(PoseHistory poses, Logger log)
+    {
+        this.poses = poses;
+        shader = new LitShader();
+        textures = new TextureLibrary(log);
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = shader.Shader;
+        spotMesh = meshes.IndexOf(SpotQuad);
+    }
+
+    public RenderStats LastFrame { get; private set; }
+
+    public void Draw(Scene scene, float stepFraction, int width, int height)
+    {
+        poses.BeginFrame();
+        collector.Collect(scene);
+        var camera = collector.Camera;
+        if (camera is null)
+        {
+            SkyBackdrop.Draw(new EngineColor(0.494f, 0.784f, 0.973f), height, width, height);
+            LastFrame = new RenderStats(0, 0, 0, meshes.Count);
+            return;
+        }
+
+        var view = poses.PoseOf(camera.Transform, stepFraction);
+        var eye = view.Translation;
+        var forward = Direction(Vector3.TransformNormal(Vector3.UnitZ, view), Vector3.UnitZ);
+        var up = Direction(Vector3.TransformNormal(Vector3.UnitY, view), Vector3.UnitY);
+        SkyBackdrop.Draw(camera.backgroundColor, HorizonLine.ScreenY(forward, up, camera.fieldOfView, height), width, height);
+
+        var aspect = width / (float)Math.Max(height, 1);
+        var lighting = SceneLighting.From(collector.Light, camera.farClipPlane);
+        // Beyond the fog's end everything has become the horizon colour: no need to draw it.
+        var visible = new ViewFrustum(eye, forward, up, camera.fieldOfView, aspect, camera.nearClipPlane, MathF.Min(camera.farClipPlane, lighting.FogEnd));
+        FillBatches(stepFraction, visible);
+
+        LeftHandedView.Begin(eye, forward, up, camera.fieldOfView, camera.nearClipPlane, camera.farClipPlane, aspect);
+        shader.SetFrame(lighting, eye);
+        var calls = DrawPass(RenderPass.Opaque);
+        Rlgl.DisableDepthMask();
+        shader.SetUnlit(true);
+        calls += DrawPass(RenderPass.Shadow);
+        shader.SetUnlit(false);
+        calls += DrawPass(RenderPass.Translucent);
+        Rlgl.EnableDepthMask();
+        LeftHandedView.End();
+
+        LastFrame = new RenderStats(collector.Items.Count, collector.Items.Count - culled, calls, meshes.Count);
+    }
+
+    private void FillBatches(float stepFraction, in ViewFrustum visible)
+    {
+        batches.Clear();
+        culled = 0;
+        var spotTexture = textures.Get(TextureLibrary.SoftSpotName);
+        var items = collector.Items;
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            var pose = poses.PoseOf(item.Transform, stepFraction);
+            var (localCentre, half) = item.Mesh.Bounds();
+            var (centre, radius) = ViewFrustum.BoundingSphere(pose, localCentre, half);
+            if (!visible.Intersects(centre, radius))
+            {
+                culled++;
+                continue;
+            }
+            var look = item.Material;
+            var color = look.Color;
+            var pass = color.a < 0.999f ? RenderPass.Translucent : RenderPass.Opaque;
+            batches.Add(meshes.IndexOf(item.Mesh), textures.Get(look.Texture), pass, InstancePacking.Pack(pose, color, CutoffOf(look)));
+            if (item.CastBlobShadow && BlobShadow.Place(pose, item.Mesh, out var spot, out var opacity) && visible.Intersects(spot.Translation, spot.M11 * 0.71f))
+                batches.Add(spotMesh, spotTexture, RenderPass.Shadow, InstancePacking.Pack(spot, new EngineColor(0f, 0f, 0f, opacity), 0f));
+        }
+    }
+
+    /// <summary>The alpha-test threshold: the material's "_Cutoff", 0.5 for a cutoff shader without one, else none.</summary>
+    internal static float CutoffOf(Engine.Material look)
+    {
+        if (look.HasFloat(Engine.Material.CutoffProperty)) return look.GetFloat(Engine.Material.CutoffProperty);
+        return look.Shader == "lit-cutoff" ? 0.5f : 0f;
+    }
+
+    private int DrawPass(RenderPass pass)
+    {
+        var calls = 0;
+        var list = batches.Batches;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var batch = list[i];
+            if (batch.Pass != pass || batch.Count == 0) continue;
+            material.Maps[(int)MaterialMapIndex.Albedo].Texture = batch.Texture;
+            fixed (Matrix4x4* instances = batch.Instances) Raylib.DrawMeshInstanced(meshes[batch.Mesh], material, instances, batch.Count);
+            calls++;
+        }
+        return calls;
+    }
+
+    private static Vector3 Direction(Vector3 v, Vector3 fallback) => v.LengthSquared() > 1e-12f ? Vector3.Normalize(v) : fallback;
+
+    public void Dispose()
+    {
+        meshes.Dispose();
+        textures.Dispose();
+        // The material's shader is ours; free only its map array, not the default shader or texture.
+        Raylib.MemFree(material.Maps);
+        shader.Dispose();
+    }
+}

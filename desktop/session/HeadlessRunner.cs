@@ -1,0 +1,21 @@
+using Grove.Engine;
+
+namespace Grove.Desktop.Session;
+
+/// <summary>The game without a window or GPU: the same frame loop at a fixed 1/60 s per frame, as fast as the CPU allows.</summary>
+public static class HeadlessRunner
+{
+    public static void Run(GameSession session, Action? beforeFrame = null)
+    {
+        ArgumentNullException.ThrowIfNull(session);
+        var loop = session.Loop;
+        var application = session.Context.Application;
+        var limit = session.Options.Frames;
+        for (var frame = 0; limit is null || frame < limit; frame++)
+        {
+            if (application.QuitRequested) break;
+            beforeFrame?.Invoke();
+            loop.RunFrame(HeadlessHost.DefaultFrameTime);
+        }
+    }
+}

@@ -1,0 +1,16 @@
+using Grove.Desktop.Cli;
+using Grove.Engine;
+using Grove.Game.Flow;
+
+namespace Grove.Desktop.Session;
+
+/// <summary>Which scenes the executable plays: scene 0 is the game scene, loaded from the shipped content.</summary>
+public static class SceneSetup
+{
+    public static void Register(EngineContext context, DesktopOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        ArgumentNullException.ThrowIfNull(options);
+        GameContent.Register(context);
+    }
+}

@@ -1,0 +1,59 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Grove.Desktop.Window;
+
+/// <summary>
+/// Measures each frame's work (from the start of the frame until the picture is handed to the window)
+/// and the frame period, and the bytes the frame allocated on the game's thread, skipping the first frames
+/// while the JIT warms up; prints a summary with --verbose.
+/// </summary>
+public sealed class FrameTimer
+{
+    public const int WarmUpFrames = 60;
+    private const int MaxSamples = 1 << 16;
+
+    private readonly double[] work = new double[MaxSamples];
+    private readonly Stopwatch clock = new();
+    private int frames;
+    private int samples;
+    private double periodSum;
+    private int periods;
+    private double workStart;
+    private long allocatedAtStart;
+    private long allocatedSum;
+
+    public void BeginFrame(double previousPeriodSeconds)
+    {
+        if (frames > WarmUpFrames && previousPeriodSeconds > 0)
+        {
+            periodSum += previousPeriodSeconds;
+            periods++;
+        }
+        if (!clock.IsRunning) clock.Start();
+        workStart = clock.Elapsed.TotalMilliseconds;
+        allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+    }
+
+    public void EndWork()
+    {
+        frames++;
+        if (frames <= WarmUpFrames || samples >= MaxSamples) return;
+        work[samples++] = clock.Elapsed.TotalMilliseconds - workStart;
+        allocatedSum += GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
+    }
+
+    public string Summary()
+    {
+        if (samples == 0) return "frame time: too few frames to measure (the first are warm-up)";
+        var sorted = work[..samples];
+        Array.Sort(sorted);
+        var mean = 0.0;
+        foreach (var s in sorted) mean += s;
+        mean /= samples;
+        var p95 = sorted[Math.Min(samples - 1, (int)(samples * 0.95))];
+        var period = periods > 0 ? periodSum / periods * 1000.0 : 0.0;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"frame time over {samples} frames: work mean {mean:F2} ms, p95 {p95:F2} ms, max {sorted[^1]:F2} ms; frame period mean {period:F2} ms ({(period > 0 ? 1000.0 / period : 0):F1} fps); allocated {allocatedSum / (double)samples:F0} bytes per frame");
+    }
+}

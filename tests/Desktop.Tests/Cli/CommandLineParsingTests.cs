@@ -1,0 +1,112 @@
+using Grove.Desktop.Cli;
+using Grove.TestSupport;
+
+namespace Grove.Desktop.Tests.Cli;
+
+public sealed class CommandLineParsingTests
+{
+    [Fact]
+    public void Parse_GivesDefaults_WhenNoArguments()
+    {
+        var result = CommandLine.Parse([]);
+
+        Assert.True(result.IsValid);
+        Assert.Equal(new DesktopOptions(), result.Options);
+        Assert.Equal(540, result.Options!.Width);
+        Assert.Equal(960, result.Options.Height);
+    }
+
+    public static TheoryData<string[], Func<DesktopOptions, object?>, object?> GoodOptions => new()
+    {
+        { ["--seed", "42"], o => o.Seed, 42 },
+        { ["--seed=-7"], o => o.Seed, -7 },
+        { ["--width", "800", "--height", "600"], o => (o.Width, o.Height), (800, 600) },
+        { ["--fullscreen"], o => o.Fullscreen, true },
+        { ["--headless", "--frames", "300"], o => (o.Headless, o.Frames), (true, (int?)300) },
+        { ["--report", "--verbose"], o => (o.Report, o.Verbose), (true, true) },
+        { ["--autoplay", "--levels", "3"], o => (o.Autoplay, o.Levels), (true, (int?)3) },
+        { ["--frames=1"], o => o.Frames, 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(GoodOptions))]
+    public void Parse_SetsTheOption_WhenGivenAGoodValue(string[] args, Func<DesktopOptions, object?> read, object? expected)
+    {
+        var result = CommandLine.Parse(args);
+
+        Assert.True(result.IsValid, result.Error);
+        Assert.Equal(expected, read(result.Options!));
+    }
+
+    [Fact]
+    public void Parse_MakesDataDirAbsolute_WhenGivenARelativePath()
+    {
+        var result = CommandLine.Parse(["--data-dir", "some/where"]);
+
+        Assert.Equal(Path.GetFullPath("some/where"), result.Options!.DataDirectory);
+    }
+
+    [Fact]
+    public void Parse_AcceptsScreenshot_WhenItsFolderExists()
+    {
+        using var folder = new TempFolder();
+        var file = folder.Combine("shot.png");
+
+        var result = CommandLine.Parse(["--screenshot", file]);
+
+        Assert.Equal(file, result.Options!.ScreenshotPath);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--seed", "abc" }, "--seed: 'abc' is not a whole number")]
+    [InlineData(new[] { "--seed" }, "--seed needs a value")]
+    [InlineData(new[] { "--seed", "--headless" }, "--seed needs a value")]
+    [InlineData(new[] { "--width", "10" }, "--width: 10 is out of range (64 to 16384)")]
+    [InlineData(new[] { "--height", "99999" }, "--height: 99999 is out of range (64 to 16384)")]
+    [InlineData(new[] { "--frames", "0" }, "--frames: 0 must be at least 1")]
+    [InlineData(new[] { "--frames", "2.5" }, "--frames: '2.5' is not a whole number")]
+    [InlineData(new[] { "--levels", "2" }, "--levels needs --autoplay")]
+    [InlineData(new[] { "--autoplay", "--levels", "-1" }, "--levels: -1 must be at least 1")]
+    [InlineData(new[] { "--colour", "red" }, "unknown option '--colour'")]
+    [InlineData(new[] { "play" }, "unexpected argument 'play'")]
+    [InlineData(new[] { "--seed", "1", "--seed", "2" }, "--seed is given twice")]
+    [InlineData(new[] { "--headless=yes" }, "--headless takes no value")]
+    [InlineData(new[] { "--data-dir", "" }, "--data-dir needs a folder")]
+    [InlineData(new[] { "--screenshot", "out.jpg" }, "--screenshot: 'out.jpg' must end in .png")]
+    [InlineData(new[] { "--headless", "--screenshot", "out.png" }, "--screenshot needs a window; it cannot be used with --headless")]
+    public void Parse_RefusesWithAMessage_WhenAnArgumentIsBad(string[] args, string message)
+    {
+        var result = CommandLine.Parse(args);
+
+        Assert.False(result.IsValid);
+        Assert.Equal(message, result.Error);
+    }
+
+    [Fact]
+    public void Parse_RefusesScreenshot_WhenItsFolderIsMissing()
+    {
+        using var folder = new TempFolder();
+        var file = folder.Combine(Path.Combine("missing", "shot.png"));
+
+        var result = CommandLine.Parse(["--screenshot", file]);
+
+        Assert.Equal($"--screenshot: the folder '{Path.GetDirectoryName(file)}' does not exist", result.Error);
+    }
+
+    [Fact]
+    public void Parse_GivesHelp_EvenWhenOtherArgumentsAreBad()
+    {
+        var result = CommandLine.Parse(["--seed", "x", "--help"]);
+
+        Assert.True(result.Options!.Help);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--seed", "x" }, ExitCodes.BadArguments)]
+    [InlineData(new[] { "--nonsense" }, ExitCodes.BadArguments)]
+    [InlineData(new[] { "--help" }, ExitCodes.Done)]
+    public void Main_ReturnsTheExitCode_ForTheCommandLine(string[] args, int code)
+    {
+        Assert.Equal(code, Program.Main(args));
+    }
+}

@@ -1,0 +1,58 @@
+using System.Text.Json;
+using Grove.Desktop.Cli;
+using Grove.Desktop.Session;
+using Grove.Desktop.Tests.Cli;
+using Grove.Engine;
+using Grove.TestSupport;
+
+namespace Grove.Desktop.Tests.Session;
+
+/// <summary>Whole runs in headless mode; one at a time, since a session becomes the process's default context.</summary>
+[Collection(nameof(HeadlessRunTests))]
+public sealed class HeadlessRunTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    private DesktopOptions Headless(int frames) => new() { Headless = true, Frames = frames, DataDirectory = folder.Path, Seed = 3 };
+
+    [Fact]
+    public void Run_PlaysTheFramesAsked_AtAFixedSixtiethOfASecond()
+    {
+        using var session = new GameSession(Headless(120));
+        session.Start(SceneSetup.Register);
+
+        HeadlessRunner.Run(session);
+
+        Assert.Equal(120, session.Context.Time.FrameCount);
+        Assert.Equal(100, session.Context.Time.StepCount);
+        using var report = JsonDocument.Parse(RunReport.Build(session));
+        Assert.Equal(120, report.RootElement.GetProperty("frames").GetInt32());
+        Assert.Equal(2.0, report.RootElement.GetProperty("time").GetDouble(), 3);
+    }
+
+    [Fact]
+    public void Run_ExitsWithCode3AndTheMessage_WhenContentIsBroken()
+    {
+        var code = Program.Run(Headless(10), (context, _) =>
+            context.Scenes.Register(0, _ => throw new ContentError("scene.json: /Player: unknown field 'sped'")));
+
+        Assert.Equal(ExitCodes.ContentError, code);
+    }
+
+    [Fact]
+    public void Run_ExitsWithCode1_WhenSomethingUnexpectedFails()
+    {
+        var code = Program.Run(Headless(10), (context, _) => context.Scenes.Register(0, _ => throw new InvalidOperationException("boom")));
+
+        Assert.Equal(ExitCodes.Failure, code);
+        Assert.Contains("boom", File.ReadAllText(Path.Combine(folder.Path, RollingFileLogSink.DefaultFileName)));
+    }
+
+    [Fact]
+    public void Run_ExitsWithCode0_AfterTheDemoRunsHeadless()
+    {
+        Assert.Equal(ExitCodes.Done, Program.Run(Headless(30), SceneSetup.Register));
+    }
+}
