@@ -30,6 +30,7 @@ public sealed class AutoPlayer(GameSession session)
     private Vector2 pointer;
     private bool pressed;
     private int levelsEnded;
+    private int dragFrames;
     private Scene? sceneSeen;
 
     /// <summary>Called when a level has ended (won or lost), with its one-line summary.</summary>
@@ -92,13 +93,15 @@ public sealed class AutoPlayer(GameSession session)
                     phase = Phase.Done;
                     break;
                 }
-                pointer = new Vector2(screen.Width * 0.45f, screen.Height * 0.35f);
+                // Each level plants at another spot, so the garden fills up.
+                pointer = new Vector2(screen.Width * (0.2f + 0.12f * (levelsEnded % 4)), screen.Height * (0.3f + 0.05f * (levelsEnded % 3)));
                 Press(pointer);
+                dragFrames = 0;
                 phase = Phase.Planting;
                 wait = 10;
                 break;
             case Phase.Planting:
-                if (pointer.X < screen.Width * 0.6f)
+                if (++dragFrames < 12)
                 {
                     pointer += new Vector2(6f, 2f);
                     Push();
@@ -139,6 +142,13 @@ public sealed class AutoPlayer(GameSession session)
             {
                 nearest = ahead;
                 targetX = 0f;
+            }
+            else if (c is Saw)
+            {
+                // A saw swings over one side of the track: pass on the other.
+                nearest = ahead;
+                var swingCentre = c.Transform.Parent?.Position.X ?? c.Transform.Position.X;
+                targetX = swingCentre >= 0f ? -2.2f : 2.2f;
             }
             else if (c is Vacoom)
             {
