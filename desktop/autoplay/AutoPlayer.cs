@@ -94,7 +94,7 @@ public sealed class AutoPlayer(GameSession session)
                     break;
                 }
                 // Each level plants at another spot, so the garden fills up.
-                pointer = new Vector2(screen.Width * (0.2f + 0.12f * (levelsEnded % 4)), screen.Height * (0.3f + 0.05f * (levelsEnded % 3)));
+                pointer = new Vector2(screen.Width * (0.28f + 0.13f * (levelsEnded % 4)), screen.Height * (0.4f + 0.06f * (levelsEnded % 3)));
                 Press(pointer);
                 dragFrames = 0;
                 phase = Phase.Planting;
