@@ -2,9 +2,8 @@ namespace Grove.Desktop.Cli;
 
 /// <summary>
 /// Tells a content error (a broken scene, template or level file) from a fault of the program, so the
-/// first exits with code 3 and its message, without a stack trace. The content loader's exception is
-/// recognised by its type name anywhere in the chain of inner exceptions, which keeps this project free
-/// of a compile-time tie to the loader; adapt <see cref="IsContentErrorType"/> when the loader settles.
+/// first exits with code 3 and its message, without a stack trace. The loader's <see cref="Grove.Engine.ContentError"/>
+/// is found anywhere in the chain of inner exceptions (a scene build may wrap it).
 /// </summary>
 public static class ContentErrors
 {
@@ -21,17 +20,8 @@ public static class ContentErrors
     {
         for (var e = exception; e is not null; e = e.InnerException)
         {
-            if (IsContentErrorType(e.GetType())) return e;
+            if (e is Grove.Engine.ContentError) return e;
         }
         return null;
-    }
-
-    private static bool IsContentErrorType(Type type)
-    {
-        for (var t = type; t is not null && t != typeof(Exception); t = t.BaseType)
-        {
-            if (t.Name is "ContentError" or "ContentException" or "ContentLoadException") return true;
-        }
-        return false;
     }
 }

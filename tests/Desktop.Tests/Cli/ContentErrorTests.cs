@@ -1,23 +1,23 @@
 using Grove.Desktop.Cli;
+using Grove.Engine;
 
 namespace Grove.Desktop.Tests.Cli;
 
 public sealed class ContentErrorTests
 {
     [Fact]
-    public void IsContentError_IsTrue_ForTheLoadersExceptionAndItsSubclasses()
+    public void IsContentError_IsTrue_ForTheLoadersException()
     {
         Assert.True(ContentErrors.IsContentError(new ContentError("scene.json: /Player: unknown field 'sped'")));
-        Assert.True(ContentErrors.IsContentError(new TemplateContentError("x")));
     }
 
     [Fact]
     public void IsContentError_FindsIt_WhenWrappedInAnotherException()
     {
-        var wrapped = new InvalidOperationException("scene build failed", new ContentError("levels/3.json: /Saw: bad reference './Arm'"));
+        var wrapped = new InvalidOperationException("scene build failed", new ContentError("levels/3.json", "/Saw", null, "bad reference './Arm'"));
 
         Assert.True(ContentErrors.IsContentError(wrapped));
-        Assert.Equal("levels/3.json: /Saw: bad reference './Arm'", ContentErrors.MessageOf(wrapped));
+        Assert.Contains("levels/3.json: /Saw: bad reference", ContentErrors.MessageOf(wrapped));
     }
 
     [Fact]

@@ -51,7 +51,7 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
-    public void Run_ExitsWithCode0_AfterTheDemoRunsHeadless()
+    public void Run_ExitsWithCode0_AfterTheGameRunsHeadless()
     {
         Assert.Equal(ExitCodes.Done, Program.Run(Headless(30), SceneSetup.Register));
     }
