@@ -12,6 +12,12 @@ internal sealed class BodyProxy(PhysicsWorld world, Rigidbody rigidbody, RigidBo
     public RigidBody JitterBody { get; } = jitterBody;
     public List<ColliderProxy> Colliders { get; } = [];
 
+    /// <summary>
+    /// Where a kinematic body keeps its colliders instead of Jitter2's world (made with the first one).
+    /// Whether a body uses it follows <see cref="AppliedKinematic"/>; a change of motion re-registers every collider.
+    /// </summary>
+    public BodyColliderTree? Tree { get; set; }
+
     /// <summary>The transform version last synced (after a dynamic body's own write-back, too).</summary>
     public int SyncedVersion { get; set; }
 
@@ -35,7 +41,10 @@ internal sealed class BodyProxy(PhysicsWorld world, Rigidbody rigidbody, RigidBo
     public float AppliedDrag { get; set; } = float.NaN;
     public float AppliedAngularDrag { get; set; } = float.NaN;
 
-    /// <summary>Union of its shapes' bounds after the last step; lets static triggers far from every body skip their query.</summary>
+    /// <summary>
+    /// Union of its shapes' bounds after the last step, in the world: lets static triggers far from every
+    /// body skip their query, and is what a kinematic body asks the world tree about.
+    /// </summary>
     public JBoundingBox Bounds;
 
     public bool HasBounds { get; set; }

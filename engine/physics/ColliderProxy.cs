@@ -14,7 +14,10 @@ internal sealed class ColliderProxy(PhysicsWorld world, Collider collider, in Sh
     /// <summary>The rigid body it moves with; null when static.</summary>
     public BodyProxy? Body { get; set; }
 
-    /// <summary>The Jitter2 body carrying the shape: the collider's own static body, or its rigid body's.</summary>
+    /// <summary>
+    /// The Jitter2 body carrying the shape: the collider's own static body, or its rigid body's. A kinematic
+    /// body's colliders stay off it (see <see cref="Leaf"/>) but take their pose from it.
+    /// </summary>
     public RigidBody JitterBody { get; set; } = null!;
 
     /// <summary>
@@ -33,5 +36,12 @@ internal sealed class ColliderProxy(PhysicsWorld world, Collider collider, in Sh
     /// <summary>Index in the static list or in its body's list, for removal by swapping.</summary>
     public int ListIndex { get; set; } = -1;
 
+    /// <summary>Index in the list of triggers it is in: the world's, or its kinematic body's tree's.</summary>
     public int TriggerIndex { get; set; } = -1;
+
+    /// <summary>
+    /// Its leaf while it belongs to a kinematic body: the shape is then on no Jitter2 body and lives in the
+    /// body's own tree, in the body's frame. Null for colliders in Jitter2's world.
+    /// </summary>
+    public BodyTreeLeaf? Leaf { get; set; }
 }

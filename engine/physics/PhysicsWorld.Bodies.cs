@@ -43,7 +43,7 @@ public sealed partial class PhysicsWorld
             var proxy = bodies[i];
             var rb = proxy.Rigidbody;
             var t = rb.Transform;
-            ApplyMotionSettings(proxy, dt, force: false);
+            if (ApplyMotionSettings(proxy, dt, force: false)) RequeueColliders(proxy);
 
             var version = t.Version;
             var moved = version != proxy.SyncedVersion;
@@ -88,10 +88,12 @@ public sealed partial class PhysicsWorld
     private void SyncBodyColliders(BodyProxy body, int bodyVersion, bool rescaled)
     {
         var list = body.Colliders;
+        var layers = 0;
         for (var i = 0; i < list.Count; i++)
         {
             var proxy = list[i];
             var collider = proxy.Collider;
+            layers |= 1 << collider.SceneObject.Layer;
             var ct = collider.Transform;
             var fieldsChanged = collider.ShapeFieldsChanged();
             var difference = unchecked(ct.Version - bodyVersion);
@@ -121,14 +123,18 @@ public sealed partial class PhysicsWorld
                 Queue(collider);
             }
         }
+        if (body.Tree is { } tree) tree.Layers = layers;
     }
 
-    private static void ApplyMotionSettings(BodyProxy proxy, float dt, bool force)
+    /// <summary>Applies the body's motion, gravity, mass and drag; true when it turned kinematic or dynamic (not when forced).</summary>
+    private static bool ApplyMotionSettings(BodyProxy proxy, float dt, bool force)
     {
         var rb = proxy.Rigidbody;
         var jitterBody = proxy.JitterBody;
+        var motionChanged = false;
         if (force || rb.isKinematic != proxy.AppliedKinematic)
         {
+            motionChanged = !force;
             jitterBody.MotionType = rb.Motion;
             proxy.AppliedKinematic = rb.isKinematic;
             proxy.Driven = false;
@@ -150,6 +156,7 @@ public sealed partial class PhysicsWorld
             proxy.AppliedDrag = linear;
             proxy.AppliedAngularDrag = angular;
         }
+        return motionChanged;
     }
 
     /// <summary>

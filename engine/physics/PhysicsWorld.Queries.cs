@@ -4,11 +4,15 @@ using Jitter2.LinearMath;
 
 namespace Grove.Engine;
 
-/// <summary>Ray casts through Jitter2's dynamic tree.</summary>
+/// <summary>
+/// Ray casts through Jitter2's dynamic tree, and through the own tree of each kinematic body with a collider
+/// on a layer of the mask (the ray carried into the body's frame); the nearest hit wins.
+/// </summary>
 public sealed partial class PhysicsWorld
 {
     // Cached once: a delegate made per call would allocate. The filter reads the current cast's settings.
     private readonly DynamicTree.RayCastFilterPre rayPreFilter;
+    private readonly DynamicTree.RayCastFilterPre bodyTreeRayPreFilter;
     private readonly DynamicTree.RayCastFilterPost rayPostFilter;
     private int rayLayerMask;
     private bool rayHitsTriggers;
@@ -44,19 +48,48 @@ public sealed partial class PhysicsWorld
         var found = float.IsPositiveInfinity(maxDistance)
             ? world.DynamicTree.RayCast(origin, along, rayPreFilter, rayPostFilter, out proxy, out normal, out lambda)
             : world.DynamicTree.RayCast(origin, along, maxDistance, rayPreFilter, rayPostFilter, out proxy, out normal, out lambda);
-        if (!found || proxy is not ColliderShape shape) return false;
-        hit = new RaycastHit(ray.GetPoint(lambda), normal.ToNumerics(), lambda, shape.Proxy.Collider);
+        var nearest = found && proxy is ColliderShape shape ? shape.Proxy : null;
+        if (nearest is null) lambda = maxDistance;
+        if (RaycastBodyTrees(origin, along, ref lambda, ref normal) is { } inBody) nearest = inBody;
+        if (nearest is null) return false;
+        hit = new RaycastHit(ray.GetPoint(lambda), normal.ToNumerics(), lambda, nearest.Collider);
         return true;
     }
 
-    private bool AcceptsRayCandidate(IDynamicTreeProxy proxy)
+    /// <summary>
+    /// The nearest collider of a kinematic body nearer than <paramref name="lambda"/> (which may be infinite)
+    /// on the ray, with its distance and world normal; null when none is.
+    /// </summary>
+    private ColliderProxy? RaycastBodyTrees(JVector origin, JVector along, ref float lambda, ref JVector normal)
     {
-        if (proxy is not ColliderShape shape) return false;
-        var collider = shape.Proxy.Collider;
-        return collider.IsActiveAndEnabled
-            && (rayLayerMask & (1 << collider.SceneObject.Layer)) != 0
-            && (rayHitsTriggers || !collider.IsTrigger);
+        ColliderProxy? nearest = null;
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i];
+            if (!body.AppliedKinematic || body.Tree is not { } tree || (tree.Layers & rayLayerMask) == 0) continue;
+            var orientation = body.JitterBody.Orientation;
+            var localOrigin = JVector.ConjugatedTransform(origin - body.JitterBody.Position, orientation);
+            var localAlong = JVector.ConjugatedTransform(along, orientation);
+            if (!tree.RayCast(localOrigin, localAlong, lambda, bodyTreeRayPreFilter, rayPostFilter, out var leaf, out var localNormal, out var localLambda)
+                || leaf is not BodyTreeLeaf hitLeaf || !(localLambda < lambda))
+            {
+                continue;
+            }
+            nearest = hitLeaf.Proxy;
+            lambda = localLambda;
+            normal = JVector.Transform(localNormal, orientation);
+        }
+        return nearest;
     }
+
+    private bool AcceptsRayCandidate(IDynamicTreeProxy proxy) => proxy is ColliderShape shape && AcceptsRayCollider(shape.Proxy.Collider);
+
+    private bool AcceptsBodyTreeRayCandidate(IDynamicTreeProxy proxy) => proxy is BodyTreeLeaf leaf && AcceptsRayCollider(leaf.Proxy.Collider);
+
+    private bool AcceptsRayCollider(Collider collider) =>
+        collider.IsActiveAndEnabled
+        && (rayLayerMask & (1 << collider.SceneObject.Layer)) != 0
+        && (rayHitsTriggers || !collider.IsTrigger);
 
     // Jitter2 reports a ray that starts inside a shape as a hit at distance 0 with no normal; skip those.
     private static bool AcceptsRayHit(DynamicTree.RayCastResult result) => result.Lambda > 0f || result.Normal != JVector.Zero;

@@ -11,8 +11,11 @@ public sealed partial class PhysicsWorld
     private readonly List<Rigidbody> pendingBodies = [];
     private readonly List<ColliderProxy> staticColliders = [];
     private readonly List<BodyProxy> bodies = [];
+    /// <summary>Triggers in Jitter2's world (static or on dynamic bodies); kinematic bodies' trees keep their own.</summary>
     private readonly List<ColliderProxy> triggers = [];
     private readonly List<Collider> subtreeScratch = [];
+
+    /// <summary>Colliders on rigid bodies that are in Jitter2's world, that is on dynamic bodies.</summary>
     private int bodyColliderCount;
     private int lastColliderId;
 
@@ -180,10 +183,18 @@ public sealed partial class PhysicsWorld
             proxy.JitterBody = body.JitterBody;
             MeasureRelativePose(proxy, body);
             PlaceShape(proxy, force: true);
-            body.JitterBody.AddShape(proxy.Shape, MassInertiaUpdateMode.Preserve);
+            if (body.AppliedKinematic)
+            {
+                // Off the Jitter2 body, so the shape's bounds stay in the body's frame and nothing re-fits it as the body moves.
+                (body.Tree ??= new BodyColliderTree()).Add(proxy);
+            }
+            else
+            {
+                body.JitterBody.AddShape(proxy.Shape, MassInertiaUpdateMode.Preserve);
+                bodyColliderCount++;
+            }
             proxy.ListIndex = body.Colliders.Count;
             body.Colliders.Add(proxy);
-            bodyColliderCount++;
             body.MassDirty = true;
             body.BoundsDirty = true;
         }
@@ -193,11 +204,19 @@ public sealed partial class PhysicsWorld
 
     private void Detach(ColliderProxy proxy)
     {
+        if (proxy.TriggerIndex >= 0) RemoveTrigger(proxy); // first: the leaf tells which list it is in
         if (proxy.Body is { } body)
         {
-            body.JitterBody.RemoveShape(proxy.Shape, MassInertiaUpdateMode.Preserve);
+            if (proxy.Leaf is not null)
+            {
+                body.Tree!.Remove(proxy);
+            }
+            else
+            {
+                body.JitterBody.RemoveShape(proxy.Shape, MassInertiaUpdateMode.Preserve);
+                bodyColliderCount--;
+            }
             SwapRemove(body.Colliders, proxy);
-            bodyColliderCount--;
             body.MassDirty = true;
             body.BoundsDirty = true;
         }
@@ -206,8 +225,21 @@ public sealed partial class PhysicsWorld
             world.Remove(proxy.JitterBody);
             SwapRemove(staticColliders, proxy);
         }
-        if (proxy.TriggerIndex >= 0) RemoveTrigger(proxy);
         proxy.Collider.Proxy = null;
+    }
+
+    /// <summary>
+    /// A body that turned kinematic or dynamic keeps its colliders elsewhere (its own tree or the Jitter2 body):
+    /// they leave and are queued, and the next sync registers them where the new motion wants them.
+    /// </summary>
+    private void RequeueColliders(BodyProxy body)
+    {
+        for (var i = body.Colliders.Count - 1; i >= 0; i--)
+        {
+            var proxy = body.Colliders[i];
+            Detach(proxy);
+            Queue(proxy.Collider);
+        }
     }
 
     /// <summary>Brings a registered collider fully up to date with its transform, fields and trigger flag.</summary>
@@ -270,11 +302,12 @@ public sealed partial class PhysicsWorld
         else
         {
             var jitterBody = proxy.JitterBody;
-            jitterBody.RemoveShape(proxy.Shape, MassInertiaUpdateMode.Preserve);
+            var onJitterBody = proxy.Leaf is null;
+            if (onJitterBody) jitterBody.RemoveShape(proxy.Shape, MassInertiaUpdateMode.Preserve);
             proxy.Spec = spec;
             proxy.Shape = ColliderShape.Create(spec, proxy);
             PlaceShape(proxy, force: true);
-            jitterBody.AddShape(proxy.Shape, MassInertiaUpdateMode.Preserve);
+            if (onJitterBody) jitterBody.AddShape(proxy.Shape, MassInertiaUpdateMode.Preserve);
         }
         if (proxy.Body is { } body)
         {
@@ -284,7 +317,10 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
-    /// <summary>Puts the shape where the collider is on its Jitter2 body (whose origin is the centre of mass).</summary>
+    /// <summary>
+    /// Puts the shape where the collider is on its Jitter2 body (whose origin is the centre of mass), and in
+    /// its kinematic body's tree when it is there.
+    /// </summary>
     private static void PlaceShape(ColliderProxy proxy, bool force)
     {
         var spec = proxy.Spec;
@@ -300,6 +336,7 @@ public sealed partial class PhysicsWorld
         var shape = proxy.Shape;
         if (force || shape.Translation != translation) shape.Translation = translation;
         if (force || !shape.Transformation.Equals(linear)) shape.Transformation = linear;
+        if (proxy.Leaf is not null) proxy.Body!.Tree!.Refresh(proxy);
     }
 
     private void UpdateTriggerMembership(ColliderProxy proxy)
@@ -307,8 +344,9 @@ public sealed partial class PhysicsWorld
         if (proxy.Collider.IsTrigger)
         {
             if (proxy.TriggerIndex >= 0) return;
-            proxy.TriggerIndex = triggers.Count;
-            triggers.Add(proxy);
+            var list = TriggerListOf(proxy);
+            proxy.TriggerIndex = list.Count;
+            list.Add(proxy);
         }
         else if (proxy.TriggerIndex >= 0)
         {
@@ -318,15 +356,18 @@ public sealed partial class PhysicsWorld
 
     private void RemoveTrigger(ColliderProxy proxy)
     {
-        var last = triggers.Count - 1;
+        var list = TriggerListOf(proxy);
+        var last = list.Count - 1;
         if (proxy.TriggerIndex != last)
         {
-            triggers[proxy.TriggerIndex] = triggers[last];
-            triggers[proxy.TriggerIndex].TriggerIndex = proxy.TriggerIndex;
+            list[proxy.TriggerIndex] = list[last];
+            list[proxy.TriggerIndex].TriggerIndex = proxy.TriggerIndex;
         }
-        triggers.RemoveAt(last);
+        list.RemoveAt(last);
         proxy.TriggerIndex = -1;
     }
+
+    private List<ColliderProxy> TriggerListOf(ColliderProxy proxy) => proxy.Leaf is null ? triggers : proxy.Body!.Tree!.Triggers;
 
     private static void SwapRemove(List<ColliderProxy> list, ColliderProxy proxy)
     {

@@ -6,11 +6,13 @@ namespace Grove.Engine;
 
 /// <summary>
 /// Trigger enters. Jitter2 reports no contacts between kinematic and static bodies, so after each step the
-/// world asks its own broad phase: from every trigger, or from every collider on a rigid body when those
-/// are fewer, it queries the dynamic tree with the shape's bounds, tests each candidate with Jitter2's
-/// overlap test and compares the pairs found with the last step's. A pair counts when one side is a
-/// trigger, the two layers interact, at least one side is on a rigid body and the two are not on the same
-/// body. Static triggers far from every body skip their query.
+/// world asks the broad phase itself and compares the pairs found with the last step's. Among colliders in
+/// Jitter2's world (static ones and those of dynamic bodies) it queries the world tree from every trigger,
+/// or from every collider on a dynamic body when those are fewer; static triggers far from every body skip
+/// their query. Kinematic bodies keep their colliders in trees of their own (see
+/// <see cref="BodyColliderTree"/>), which are searched from the world's colliders near each body. Each
+/// candidate is tested with Jitter2's overlap test. A pair counts when one side is a trigger, the two layers
+/// interact, at least one side is on a rigid body and the two are not on the same body.
 /// </summary>
 public sealed partial class PhysicsWorld
 {
@@ -50,10 +52,13 @@ public sealed partial class PhysicsWorld
     {
         (previousPairs, currentPairs) = (currentPairs, previousPairs);
         currentPairs.Clear();
-        if (triggers.Count == 0 || bodyColliderCount == 0) return;
         UpdateBodyBounds();
-        if (triggers.Count <= bodyColliderCount) QueryFromTriggers();
-        else QueryFromBodyColliders();
+        if (triggers.Count > 0 && bodyColliderCount > 0)
+        {
+            if (triggers.Count <= bodyColliderCount) QueryFromTriggers();
+            else QueryFromBodyColliders();
+        }
+        QueryKinematicBodies();
     }
 
     private void QueryFromTriggers()
@@ -72,6 +77,7 @@ public sealed partial class PhysicsWorld
     {
         for (var b = 0; b < bodies.Count; b++)
         {
+            if (bodies[b].AppliedKinematic) continue; // their colliders are in their own trees
             var list = bodies[b].Colliders;
             for (var i = 0; i < list.Count; i++)
             {
@@ -93,26 +99,37 @@ public sealed partial class PhysicsWorld
         candidates.Clear();
     }
 
+    /// <summary>A pair of two colliders in Jitter2's world, whose shapes' bounds are world boxes.</summary>
     private void TryPair(ColliderProxy a, ColliderProxy b, in JBoundingBox boxA)
     {
-        if (ReferenceEquals(a, b)) return;
-        if (a.Body is null ? b.Body is null : ReferenceEquals(a.Body, b.Body)) return; // no rigid body, or the same one
-        var ca = a.Collider;
-        var cb = b.Collider;
-        if (!ca.IsTrigger && !cb.IsTrigger) return;
-        if (!cb.IsActiveAndEnabled) return;
-        if (!context.Layers.Interact(ca.SceneObject.Layer, cb.SceneObject.Layer)) return;
-
-        var key = PairKey(ca.PhysicsId, cb.PhysicsId);
-        if (currentPairs.Contains(key)) return; // found from the other side already
-        var boxB = b.Shape.WorldBoundingBox;
-        if (JBoundingBox.Disjoint(boxA, boxB) || !Overlaps(a, b)) return;
-
-        currentPairs.Add(key);
-        if (!previousPairs.Contains(key))
-            enters.Add(new TriggerEnter(ca, cb, a.Body?.Rigidbody.SceneObject, b.Body?.Rigidbody.SceneObject));
+        if (!PairCounts(a, b, out var key) || JBoundingBox.Disjoint(boxA, b.Shape.WorldBoundingBox)) return;
+        RecordIfOverlapping(a, b, key);
     }
 
+    /// <summary>Whether the two may form a pair that has not been found yet this step (everything but the overlap).</summary>
+    private bool PairCounts(ColliderProxy a, ColliderProxy b, out ulong key)
+    {
+        key = 0;
+        if (ReferenceEquals(a, b)) return false;
+        if (a.Body is null ? b.Body is null : ReferenceEquals(a.Body, b.Body)) return false; // no rigid body, or the same one
+        var ca = a.Collider;
+        var cb = b.Collider;
+        if (!ca.IsTrigger && !cb.IsTrigger) return false;
+        if (!cb.IsActiveAndEnabled) return false;
+        if (!context.Layers.Interact(ca.SceneObject.Layer, cb.SceneObject.Layer)) return false;
+        key = PairKey(ca.PhysicsId, cb.PhysicsId);
+        return !currentPairs.Contains(key); // else found from the other side already
+    }
+
+    private void RecordIfOverlapping(ColliderProxy a, ColliderProxy b, ulong key)
+    {
+        if (!Overlaps(a, b)) return;
+        currentPairs.Add(key);
+        if (!previousPairs.Contains(key))
+            enters.Add(new TriggerEnter(a.Collider, b.Collider, a.Body?.Rigidbody.SceneObject, b.Body?.Rigidbody.SceneObject));
+    }
+
+    /// <summary>Jitter2's exact test, with each shape at its Jitter2 body's pose (a kinematic body's colliders take its pose too).</summary>
     private static bool Overlaps(ColliderProxy a, ColliderProxy b)
     {
         var shapeA = a.Shape;
@@ -137,17 +154,31 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < bodies.Count; i++)
         {
             var body = bodies[i];
-            if (body.HasBounds && !JBoundingBox.Disjoint(box, body.Bounds)) return true;
+            if (!body.AppliedKinematic && body.HasBounds && !JBoundingBox.Disjoint(box, body.Bounds)) return true;
         }
         return false;
     }
 
-    /// <summary>Each body's union of shape bounds; only bodies that moved or changed need it again.</summary>
+    /// <summary>
+    /// Each body's union of shape bounds; only dynamic bodies that moved or changed need it again. A kinematic
+    /// body's comes from its tree's root, carried into the world at the body's pose.
+    /// </summary>
     private void UpdateBodyBounds()
     {
         for (var b = 0; b < bodies.Count; b++)
         {
             var body = bodies[b];
+            if (body.AppliedKinematic)
+            {
+                body.HasBounds = false;
+                if (body.Tree is { } tree && tree.TryGetBounds(out var local))
+                {
+                    var jitterBody = body.JitterBody;
+                    body.Bounds = FrameBoxes.ToWorld(local, jitterBody.Orientation, jitterBody.Position);
+                    body.HasBounds = true;
+                }
+                continue;
+            }
             var list = body.Colliders;
             if (list.Count == 0)
             {

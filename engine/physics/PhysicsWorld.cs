@@ -9,7 +9,9 @@ namespace Grove.Engine;
 /// are enabled; the world is installed into their context on first use, so any host (headless or desktop)
 /// gets it without a setup call. Each fixed step it syncs what changed (new, removed and moved colliders,
 /// driven kinematic bodies, forces), steps Jitter2 single-threaded, writes dynamic poses back to their
-/// transforms and collects the trigger pairs that began. A scene load starts a fresh Jitter2 world.
+/// transforms and collects the trigger pairs that began. The colliders of kinematic bodies stay out of
+/// Jitter2's world, in a tree per body in the body's frame (<see cref="BodyColliderTree"/>), so that moving a
+/// body with thousands of them costs one version check per collider. A scene load starts a fresh Jitter2 world.
 /// </summary>
 public sealed partial class PhysicsWorld : IPhysicsModule, IDisposable
 {
@@ -27,6 +29,7 @@ public sealed partial class PhysicsWorld : IPhysicsModule, IDisposable
         collisionFilter = new CollisionFilter(context.Layers);
         world = CreateJitterWorld();
         rayPreFilter = AcceptsRayCandidate;
+        bodyTreeRayPreFilter = AcceptsBodyTreeRayCandidate;
         rayPostFilter = AcceptsRayHit;
         context.Scenes.SceneUnloading += OnSceneUnloading;
     }

@@ -5,10 +5,12 @@ namespace Grove.Engine;
 
 /// <summary>
 /// Makes its object (with the colliders on it and below it) a body of the physics world. A kinematic body
-/// follows its transform: each step it is given the velocity that reaches the transform's pose, so it
-/// pushes what it meets instead of jumping into it. A dynamic body is simulated with gravity and writes
-/// its pose back to the transform after every step; moving its transform by hand teleports it.
-/// Forces are collected and change the velocity in the next physics step.
+/// follows its transform: each step it is given the velocity that reaches the transform's pose. Its
+/// colliders report triggers and are hit by rays, but they do not block or push dynamic bodies: they are
+/// kept out of Jitter2's contact simulation, so that a body carrying thousands of them (a growing tree)
+/// costs next to nothing to move. A dynamic body is simulated with gravity and writes its pose back to the
+/// transform after every step; moving its transform by hand teleports it. Forces are collected and change
+/// the velocity in the next physics step.
 /// </summary>
 public sealed class Rigidbody : Behaviour
 {

@@ -56,6 +56,36 @@ internal static class Place
         return obj;
     }
 
+    /// <summary>
+    /// A grid of small boxes (with trigger recorders) under <paramref name="parent"/> in its x–y plane: columns a
+    /// metre apart centred on x = 0, rows a metre apart from y = 0 up, each named "Twig column,row".
+    /// </summary>
+    public static List<SceneObject> TwigGrid(Scene scene, Transform parent, int columns, int rows, float size = 0.2f)
+    {
+        var twigs = new List<SceneObject>();
+        for (var row = 0; row < rows; row++)
+        {
+            for (var column = 0; column < columns; column++)
+            {
+                var position = new Vector3(column - (columns - 1) / 2f, row, 0f);
+                twigs.Add(Box(scene, $"Twig {column},{row}", position, size, parent: parent));
+            }
+        }
+        return twigs;
+    }
+
+    /// <summary>A static trigger box of the given size (with a trigger recorder).</summary>
+    public static SceneObject TriggerBox(Scene scene, string name, Vector3 position, Vector3 size, Quaternion? rotation = null)
+    {
+        var obj = Empty(scene, name, position);
+        if (rotation is { } r) obj.Transform.LocalRotation = r;
+        var box = obj.AddComponent<BoxCollider>();
+        box.size = size;
+        box.IsTrigger = true;
+        obj.AddComponent<TriggerRecorder>();
+        return obj;
+    }
+
     public static TriggerRecorder Recorder(this SceneObject obj) => obj.GetComponent<TriggerRecorder>()!;
 
     public static Collider Collider(this SceneObject obj) => obj.GetComponent<Collider>()!;
