@@ -162,9 +162,24 @@ public sealed class FruitSpawnTests
     }
 
     [Fact]
-    public void FreePointsOfTheRootItself_BearNoFruit()
+    public void OccupiedPoints_BearNoFruit()
     {
         using var f = FruitFixture.Build(0f, 0f);
+        foreach (var limb in f.Limbs)
+        {
+            foreach (var point in limb.branchPoint) f.Game.Scene.CreateObject("Leaves", point);
+        }
+
+        f.Collect.FruitSpawn();
+
+        Assert.Equal(0, f.FruitInScene());
+    }
+
+    [Fact]
+    public void FreePointsOfTheRootItself_BearNoFruit_EvenWhenTheRootCountsAsGrown()
+    {
+        using var f = FruitFixture.Build(0f, 0f);
+        foreach (var root in f.Roots) root.cutOffValue = 0f;
         Objects.Destroy(f.Limbs[0].SceneObject);
         Objects.Destroy(f.Limbs[1].SceneObject);
         f.Game.Host.Frame();

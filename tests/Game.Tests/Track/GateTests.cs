@@ -103,6 +103,9 @@ public sealed class GateTests
         Assert.True(f.Sparks[0].IsPlaying);
         Assert.False(f.Armed(0));
         Assert.True(f.Armed(1));
+        // Hidden by renderer only: the first tree stays active, so it keeps growing and holding its fruit.
+        Assert.True(f.FirstWood.SceneObject.ActiveInHierarchy);
+        Assert.True(f.FirstFruit.ActiveInHierarchy);
 
         f.Game.Host.Seconds(0.25);
         Assert.NotEqual(Vector3.One, f.SecondFruit.Transform.LocalScale);
