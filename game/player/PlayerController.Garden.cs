@@ -24,6 +24,7 @@ public sealed partial class PlayerController
         savedListCount = Prefs.GetInt(CountKey, 0);
         LoadPlant();
         LoadSeasonState();
+        DropUnplantedSeasonEntries();
         SpawnTreeOnArea();
     }
 
@@ -102,6 +103,21 @@ public sealed partial class PlayerController
         seasonStateCounter = 0;
         Prefs.DeleteKey(CountKey);
         Prefs.DeleteKey(SeasonCountKey);
+    }
+
+    /// <summary>
+    /// A won run whose tree was never planted (the game closed during placement) leaves a season entry
+    /// without a position; entries beyond the planted trees are dropped when the garden loads, so the next
+    /// tree's entry pairs with its own position instead of the orphan's.
+    /// </summary>
+    private void DropUnplantedSeasonEntries()
+    {
+        var planted = plantingPosXList.Count;
+        if (seasonStateBoolList.Count <= planted) return;
+        for (var i = planted; i < seasonStateBoolList.Count; i++) Prefs.DeleteKey(SeasonStateKey + i);
+        seasonStateBoolList.RemoveRange(planted, seasonStateBoolList.Count - planted);
+        seasonStateCounter = planted;
+        Prefs.SetInt(SeasonCountKey, seasonStateCounter);
     }
 
     /// <summary>

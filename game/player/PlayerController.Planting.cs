@@ -19,6 +19,9 @@ public sealed partial class PlayerController
 
     public const float AimReach = 100f;
 
+    // Kept so that a drag, which comes every frame, does not build a new name array for the mask.
+    private static readonly string[] GroundLayers = [GroundLayer];
+
     [NonSerialized] private Action<PointerEventData>? placementDragHandler;
     [NonSerialized] private Action<PointerEventData>? placementDownHandler;
     [NonSerialized] private Action<PointerEventData>? placementUpHandler;
@@ -54,7 +57,7 @@ public sealed partial class PlayerController
         var camera = Camera.Main;
         if (camera is null || treeParent is null) return;
         var ray = camera.ScreenPointToRay(new Vector2(delta.Position.X, delta.Position.Y + AimAbove));
-        if (Physics.Raycast(ray, out var hit, AimReach, Layers.GetMask(GroundLayer)))
+        if (Physics.Raycast(ray, out var hit, AimReach, Layers.GetMask(GroundLayers)))
             treeParent.Transform.Position = hit.point;
     }
 

@@ -1,0 +1,196 @@
+using System.Numerics;
+using Grove.Engine;
+using Grove.Game.Flow;
+using Grove.Game.Player;
+
+namespace Grove.Game.Tests.Player;
+
+/// <summary>Dragging after a win moves the tree onto the ground 100 px above the finger, and only onto it.</summary>
+public sealed class PlacementDragTests
+{
+    [Fact]
+    public void Drag_PutsTheTreeOnTheGroundUnderTheAimPoint()
+    {
+        using var f = new FinishScene();
+        f.Finish(secondSeason: false, win: true);
+        var target = new Vector3(-4, 0, 82);
+
+        f.Press(f.FingerFor(target));
+        f.Drag(f.FingerFor(target));
+
+        Assert.False(f.PlantingPrompt.ActiveSelf);
+        Assert.True(Vector3.Distance(target, f.Tree.Transform.Position) < 1e-3f, $"tree at {f.Tree.Transform.Position}");
+    }
+
+    [Fact]
+    public void Dragging_AllocatesNothing()
+    {
+        using var f = new FinishScene();
+        f.Finish(secondSeason: false, win: true);
+        var near = f.FingerFor(new Vector3(-3, 0, 70));
+        var far = f.FingerFor(new Vector3(3, 0, 90));
+        for (var i = 0; i < 10; i++) f.Drag(i % 2 == 0 ? near : far);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 200; i++) f.Drag(i % 2 == 0 ? near : far);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0L, allocated);
+    }
+
+    /// <summary>The aim ray pitched 4° below the horizon misses the garden's ground.</summary>
+    [Theory]
+    [InlineData("sky")]
+    [InlineData("object off the ground layer")]
+    [InlineData("ground beyond reach")]
+    public void DragAimedOffTheGround_LeavesTheTree(string aimedAt)
+    {
+        var pitch = 4f * MathF.PI / 180f;
+        var along = new Vector3(0, -MathF.Sin(pitch), MathF.Cos(pitch));
+        using var f = new FinishScene(extra: scene =>
+        {
+            if (aimedAt == "object off the ground layer")
+            {
+                var box = scene.CreateObject("Crate");
+                box.Transform.LocalPosition = FinishScene.AnchorAt + along * 20f;
+                box.AddComponent<BoxCollider>().size = new Vector3(4, 4, 4);
+            }
+            if (aimedAt == "ground beyond reach")
+            {
+                // Met 114.7 units from the camera, beyond the 100-unit reach.
+                var far = scene.CreateObject("FarGround");
+                far.Layer = Layers.NameToLayer(PlayerController.GroundLayer);
+                far.Transform.LocalPosition = new Vector3(0, -0.5f, 175);
+                far.AddComponent<BoxCollider>().size = new Vector3(40, 1, 50);
+            }
+        });
+        f.Finish(secondSeason: false, win: true);
+        var before = f.Tree.Transform.Position;
+
+        f.Drag(f.FingerFor(FinishScene.AnchorAt + along * 20f));
+
+        Assert.Equal(before, f.Tree.Transform.Position);
+    }
+}
+
+/// <summary>The release plants the tree where it stands, shows the level-complete panel and saves the garden.</summary>
+public sealed class PlantingReleaseTests
+{
+    private static readonly Vector3 Spot = new(2.5f, 0, 70);
+
+    private static FinishScene WonLevel(int level) => new(store =>
+    {
+        // A garden of two trees before this level.
+        store.SetInt(LevelManager.GlobalLevelKey, level - 1);
+        store.SetInt(PlayerController.CountKey, 2);
+        store.SetFloat(PlayerController.PosXKey + 0, 1);
+        store.SetFloat(PlayerController.PosZKey + 0, 65);
+        store.SetFloat(PlayerController.PosXKey + 1, -1);
+        store.SetFloat(PlayerController.PosZKey + 1, 66);
+        store.SetInt(PlayerController.SeasonCountKey, 2);
+        store.SetInt(PlayerController.SeasonStateKey + 0, 0);
+        store.SetInt(PlayerController.SeasonStateKey + 1, 1);
+    });
+
+    [Theory]
+    [InlineData(1, "LEVEL 1 COMPLETED")]
+    [InlineData(2, "LEVEL 2 COMPLETED")]
+    [InlineData(4, "LEVEL 4 COMPLETED")]
+    [InlineData(5, "LEVEL 5 COMPLETED")]
+    [InlineData(14, "LEVEL 14 COMPLETED")]
+    public void Release_ShowsTheLevelNumber_AndAddsTheTreeToTheGarden(int level, string text)
+    {
+        using var f = WonLevel(level);
+        f.Finish(secondSeason: true, win: true);
+
+        f.Plant(Spot);
+
+        Assert.True(f.CompletePanel.ActiveSelf);
+        Assert.Equal(text, f.Label.text);
+        Assert.Equal(3, f.Store.GetInt(PlayerController.CountKey));
+        Assert.Equal(Spot.X, f.Store.GetFloat(PlayerController.PosXKey + 2), 3);
+        Assert.Equal(Spot.Z, f.Store.GetFloat(PlayerController.PosZKey + 2), 3);
+        Assert.Equal(-1f, f.Store.GetFloat(PlayerController.PosXKey + 1));
+        Assert.Equal(3, f.Store.GetInt(PlayerController.SeasonCountKey));
+        Assert.Equal(1, f.Store.GetInt(PlayerController.SeasonStateKey + 2));
+        Assert.Equal(1, f.Haptics.MediumCount);
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(6)]
+    [InlineData(9)]
+    public void ReleaseOnEveryThirdLevel_CompletesTheGarden_AndClearsIt(int level)
+    {
+        using var f = WonLevel(level);
+        f.Finish(secondSeason: false, win: true);
+
+        f.Plant(Spot);
+
+        Assert.True(f.CompletePanel.ActiveSelf);
+        Assert.Equal("GARDEN COMPLETED", f.Label.text);
+        string[] gone =
+        [
+            PlayerController.CountKey, PlayerController.SeasonCountKey,
+            PlayerController.PosXKey + 0, PlayerController.PosZKey + 1, PlayerController.PosXKey + 2,
+            PlayerController.SeasonStateKey + 0, PlayerController.SeasonStateKey + 2,
+        ];
+        foreach (var key in gone) Assert.False(f.Store.HasKey(key), key);
+        Assert.Empty(f.Player.plantingPosXList);
+        Assert.Empty(f.Player.seasonStateBoolList);
+    }
+
+    [Fact]
+    public void Release_SinksTheTree_AndPlaysTheSoilWhereItStood()
+    {
+        using var f = WonLevel(1);
+        f.Finish(secondSeason: false, win: true);
+
+        f.Plant(Spot);
+        var soil = f.Soil.Transform.Position;
+        f.Host.Seconds(0.3);
+
+        Assert.True(Vector3.Distance(Spot + new Vector3(0, -0.35f, 0), soil) < 1e-3f, $"soil at {soil}");
+        Assert.Equal(new Vector3(2), f.Soil.Transform.LocalScale);
+        Assert.True(f.SoilAnimation.IsPlayingState("PlantAnim"));
+        Assert.Equal(Spot.Y + f.Game.Game.plantingMoveY, f.Tree.Transform.Position.Y, 3);
+        Assert.Equal(Spot.X, f.Tree.Transform.Position.X, 3);
+    }
+
+    [Fact]
+    public void Release_WithoutADrag_PlantsTheTreeWhereTheFinishLeftIt()
+    {
+        using var f = WonLevel(1);
+        f.Finish(secondSeason: false, win: true);
+        var standing = f.Tree.Transform.Position;
+
+        f.Press(Vector2.Zero);
+        f.Release(Vector2.Zero);
+
+        Assert.Equal(standing.X, f.Store.GetFloat(PlayerController.PosXKey + 2), 4);
+        Assert.Equal(standing.Z, f.Store.GetFloat(PlayerController.PosZKey + 2), 4);
+    }
+
+    [Fact]
+    public void AfterTheRelease_DragsAndReleasesDoNothing()
+    {
+        using var f = WonLevel(1);
+        f.Finish(secondSeason: false, win: true);
+        f.Plant(Spot);
+        f.Host.Seconds(0.3);
+        var planted = f.Tree.Transform.Position;
+        f.Label.text = "unchanged";
+        var elsewhere = f.FingerFor(new Vector3(-6, 0, 90));
+
+        f.Press(elsewhere);
+        f.Drag(elsewhere);
+        f.Release(elsewhere);
+        f.Host.Seconds(0.3);
+
+        Assert.Equal(planted, f.Tree.Transform.Position);
+        Assert.Equal("unchanged", f.Label.text);
+        Assert.Equal(3, f.Store.GetInt(PlayerController.CountKey));
+        Assert.Equal(1, f.Haptics.MediumCount);
+        Assert.Equal(0, f.Input.OnPointerUpFullInfo.Count);
+    }
+}
