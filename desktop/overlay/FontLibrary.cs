@@ -54,6 +54,12 @@ public sealed class FontLibrary : IDisposable
     /// <summary>True when a system TrueType font was found (else raylib's small built-in font is used).</summary>
     public bool HasTrueType => ownsRegular;
 
+    /// <summary>
+    /// The spacing between characters to draw and measure with: none for a TrueType font (its advances
+    /// already space it), one tenth of the size for raylib's built-in font, as raylib's own text drawing does.
+    /// </summary>
+    public float SpacingFor(float fontSize) => HasTrueType ? 0f : fontSize / 10f;
+
     /// <summary>Printable ASCII and Latin-1, enough for the game's texts and names with accents.</summary>
     private static int[] Codepoints()
     {

@@ -53,4 +53,28 @@ public static class ProceduralTextures
         }
         return pixels;
     }
+
+    /// <summary>A round dot for particles: white, opaque over most of its radius with a soft rim, clear outside.</summary>
+    public static byte[] ParticleDot(int size)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(size, 2);
+        const float solid = 0.55f;
+        var pixels = new byte[size * size * 4];
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var dx = (x + 0.5f) / size * 2f - 1f;
+                var dy = (y + 0.5f) / size * 2f - 1f;
+                var t = Math.Clamp((MathF.Sqrt(dx * dx + dy * dy) - solid) / (1f - solid), 0f, 1f);
+                var a = 1f - t * t * (3f - 2f * t);
+                var i = 4 * (y * size + x);
+                pixels[i] = 255;
+                pixels[i + 1] = 255;
+                pixels[i + 2] = 255;
+                pixels[i + 3] = (byte)MathF.Round(255f * a);
+            }
+        }
+        return pixels;
+    }
 }

@@ -11,6 +11,7 @@ namespace Grove.Desktop.Rendering;
 internal sealed unsafe class TextureLibrary : IDisposable
 {
     public const string SoftSpotName = "soft-spot";
+    public const string ParticleDotName = "particle-dot";
 
     private readonly Dictionary<string, Texture2D> byName = new(StringComparer.Ordinal);
     private readonly HashSet<string> warned = new(StringComparer.Ordinal);
@@ -22,6 +23,7 @@ internal sealed unsafe class TextureLibrary : IDisposable
         White = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         byName[ProceduralTextures.GrowGradientName] = Load(ProceduralTextures.GrowGradient(), ProceduralTextures.GrowGradientWidth, 1);
         byName[SoftSpotName] = Load(ProceduralTextures.SoftSpot(64), 64, 64);
+        byName[ParticleDotName] = Load(ProceduralTextures.ParticleDot(32), 32, 32);
     }
 
     public Texture2D White { get; }

@@ -9,7 +9,8 @@ namespace Grove.Desktop.Rendering;
 
 /// <summary>
 /// Draws the scene's 3D world: the sky, then every active, enabled mesh renderer from the main camera,
-/// lit by the scene's sun, with blob shadows, in one instanced draw per mesh, texture and pass. Each
+/// lit by the scene's sun, with blob shadows, in one instanced draw per mesh, texture and pass, and last
+/// the live particles of the particle systems on active objects as camera-facing dots. Each
 /// renderer's colour and cutoff travel with its instance, so thousands of renderers with their own
 /// material values cost a handful of draw calls. Poses come from the <see cref="PoseHistory"/>, blended
 /// between the last two physics steps.
@@ -17,6 +18,7 @@ namespace Grove.Desktop.Rendering;
 internal sealed unsafe class WorldRenderer : IDisposable
 {
     private static readonly MeshDescriptor SpotQuad = new() { Shape = MeshShape.Plane, Size = new Vector3(1f, 0f, 1f) };
+    private static readonly MeshDescriptor ParticleQuad = new() { Shape = MeshShape.Quad, Size = new Vector3(1f, 1f, 0f) };
 
     private readonly PoseHistory poses;
     private readonly LitShader shader;
@@ -25,6 +27,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly RenderCollector collector = new();
     private readonly BatchSet batches = new();
     private readonly int spotMesh;
+    private readonly int particleMesh;
     private RMaterial material;
     private int culled;
 
@@ -36,9 +39,13 @@ internal sealed unsafe class WorldRenderer : IDisposable
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
         spotMesh = meshes.IndexOf(SpotQuad);
+        particleMesh = meshes.IndexOf(ParticleQuad);
     }
 
     public RenderStats LastFrame { get; private set; }
+
+    /// <summary>The textures by name, shared with the interface's drawing.</summary>
+    public TextureLibrary Textures => textures;
 
     public void Draw(Scene scene, float stepFraction, int width, int height)
     {
@@ -63,6 +70,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         // Beyond the fog's end everything has become the horizon colour: no need to draw it.
         var visible = new ViewFrustum(eye, forward, up, camera.fieldOfView, aspect, camera.nearClipPlane, MathF.Min(camera.farClipPlane, lighting.FogEnd));
         FillBatches(stepFraction, visible);
+        AddParticles(scene.Context, forward, up, visible);
 
         LeftHandedView.Begin(eye, forward, up, camera.fieldOfView, camera.nearClipPlane, camera.farClipPlane, aspect);
         shader.SetFrame(lighting, eye);
@@ -72,6 +80,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
         calls += DrawPass(RenderPass.Shadow);
         shader.SetUnlit(false);
         calls += DrawPass(RenderPass.Translucent);
+        shader.SetUnlit(true);
+        calls += DrawPass(RenderPass.Particles);
+        shader.SetUnlit(false);
         Rlgl.EnableDepthMask();
         LeftHandedView.End();
 
@@ -102,6 +113,40 @@ internal sealed unsafe class WorldRenderer : IDisposable
             if (item.CastBlobShadow && BlobShadow.Place(pose, item.Mesh, out var spot, out var opacity) && visible.Intersects(spot.Translation, spot.M11 * 0.71f))
                 batches.Add(spotMesh, spotTexture, RenderPass.Shadow, InstancePacking.Pack(spot, new EngineColor(0f, 0f, 0f, opacity), 0f));
         }
+    }
+
+    /// <summary>
+    /// Every live particle in view, as a dot facing the camera in its colour and size. Particles live in world
+    /// space and move once per frame, so they need no blending between physics steps.
+    /// </summary>
+    private void AddParticles(EngineContext context, Vector3 forward, Vector3 up, in ViewFrustum visible)
+    {
+        var module = ParticlesOf(context);
+        if (module is null) return;
+        var (right, trueUp) = ParticleBillboard.Axes(forward, up);
+        var dot = textures.Get(TextureLibrary.ParticleDotName);
+        var systems = module.Systems;
+        for (var s = 0; s < systems.Count; s++)
+        {
+            var system = systems[s];
+            if (system.IsDestroyed || system.ParticleCount == 0 || !system.SceneObject.ActiveInHierarchy) continue;
+            foreach (ref readonly var p in system.Particles)
+            {
+                if (!(p.Size > 0f) || !(p.Color.a > 0f) || !visible.Intersects(p.Position, p.Size * 0.71f)) continue;
+                batches.Add(particleMesh, dot, RenderPass.Particles, InstancePacking.Pack(ParticleBillboard.Facing(p.Position, p.Size, right, trueUp, forward), p.Color, 0f));
+            }
+        }
+    }
+
+    /// <summary>The context's particle module if it has one (looked up, not installed: drawing changes nothing).</summary>
+    private static ParticleModule? ParticlesOf(EngineContext context)
+    {
+        var modules = context.FrameModules;
+        for (var i = 0; i < modules.Count; i++)
+        {
+            if (modules[i] is ParticleModule particles) return particles;
+        }
+        return null;
     }
 
     /// <summary>The alpha-test threshold: the material's "_Cutoff", 0.5 for a cutoff shader without one, else none.</summary>

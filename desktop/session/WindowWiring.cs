@@ -1,13 +1,15 @@
+using Grove.Desktop.Overlay;
 using Grove.Desktop.Window;
+using Grove.Engine;
 
 namespace Grove.Desktop.Session;
 
 /// <summary>
-/// Connects the game's UI to the window once both exist, before the first frame: the place to hand the
-/// window the event system's pointer sink (<see cref="WindowHost.PointerSink"/>), to add the drawing of
-/// the UI canvases (<see cref="WindowHost.Overlays"/>) and to install the immediate-mode GUI's raylib
-/// backend, which draws while <c>OnGui</c> runs inside each frame's drawing (fonts from
-/// <see cref="WindowHost.Fonts"/>).
+/// Connects the game's UI to the window once both exist, before the first frame: hands the window the
+/// event system's pointer sink (<see cref="WindowHost.PointerSink"/>), adds the drawing of the UI
+/// canvases and the haptic pulses' screen effect (<see cref="WindowHost.Overlays"/>), and installs the
+/// immediate-mode GUI's raylib backend, which draws while <c>OnGui</c> runs inside each frame's drawing
+/// (fonts from <see cref="WindowHost.Fonts"/>) and takes no clicks while the game is paused.
 /// </summary>
 public static class WindowWiring
 {
@@ -16,5 +18,9 @@ public static class WindowWiring
         ArgumentNullException.ThrowIfNull(window);
         ArgumentNullException.ThrowIfNull(session);
         window.PointerSink = new EventSystemSink(session.Events);
+        window.Overlays.Add(new UiCanvasLayer(session.Context, window.Fonts, window.Textures));
+        // Over the interface, as a phone's buzz is felt over whatever is on screen.
+        window.Overlays.Add(new HapticOverlay(session.Context));
+        Gui.Install(session.Context, new RaylibGuiBackend(window.Fonts, window.Textures, () => window.Paused));
     }
 }

@@ -49,10 +49,10 @@ public sealed class WindowHost : IDisposable
         if (!Fonts.HasTrueType) session.Context.Log.Warning("No TrueType font found on the system; using raylib's built-in font.");
     }
 
-    /// <summary>Where the frame's pointer reports go (the UI event system); none until it is wired.</summary>
     /// <summary>Called before each running (unpaused) frame, after device input: the built-in player's turn.</summary>
     public Action? BeforeFrame { get; set; }
 
+    /// <summary>Where the frame's pointer reports go (the UI event system); none until it is wired.</summary>
     public IPointerSink? PointerSink
     {
         get => input.Sink;
@@ -66,6 +66,12 @@ public sealed class WindowHost : IDisposable
     public FontLibrary Fonts { get; }
 
     public RenderStats LastFrameStats => renderer.LastFrame;
+
+    /// <summary>The world's textures by name, for the interface to draw named textures with.</summary>
+    internal TextureLibrary Textures => renderer.Textures;
+
+    /// <summary>True while the game is paused under the pause overlay (the GUI takes no clicks then).</summary>
+    public bool Paused => pause.Paused;
 
     /// <summary>Opens the window; null when raylib could not make one (the caller exits with code 4).</summary>
     public static WindowHost? Open(GameSession session)

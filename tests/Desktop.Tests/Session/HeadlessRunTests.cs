@@ -36,7 +36,7 @@ public sealed class HeadlessRunTests : IDisposable
     public void Run_ExitsWithCode3AndTheMessage_WhenContentIsBroken()
     {
         var code = Program.Run(Headless(10), (context, _) =>
-            context.Scenes.Register(0, _ => throw new ContentError("scene.json: /Player: unknown field 'sped'")));
+            context.Scenes.Register(0, _ => throw new Grove.Engine.ContentError("scene.json: /Player: unknown field 'sped'")));
 
         Assert.Equal(ExitCodes.ContentError, code);
     }

@@ -1,0 +1,58 @@
+using Grove.Engine;
+
+namespace Grove.Desktop.Overlay;
+
+/// <summary>
+/// The laid-out text of each UI label, rebuilt only when what it depends on changed: the label's text,
+/// colour or rich-text flag, its font size in pixels, or the width it wraps to. Entries of labels that
+/// were destroyed are dropped by <see cref="Sweep"/>.
+/// </summary>
+internal sealed class LabelCache(ITextMeasure measure)
+{
+    private readonly Dictionary<Text, Entry> entries = [];
+
+    public int Count => entries.Count;
+
+    /// <summary>The layout of <paramref name="label"/> at <paramref name="fontSize"/> pixels wrapped to <paramref name="width"/>.</summary>
+    public TextLayout LayoutOf(Text label, float fontSize, float width)
+    {
+        ArgumentNullException.ThrowIfNull(label);
+        if (!entries.TryGetValue(label, out var entry))
+        {
+            entry = new Entry();
+            entries.Add(label, entry);
+        }
+        if (entry.Built && ReferenceEquals(entry.Source, label.text) && entry.Color == label.color && entry.Rich == label.richText
+            && entry.FontSize == fontSize && entry.Width == width)
+            return entry.Layout;
+        entry.Built = true;
+        entry.Source = label.text;
+        entry.Color = label.color;
+        entry.Rich = label.richText;
+        entry.FontSize = fontSize;
+        entry.Width = width;
+        entry.Layout.Build(label.Runs, fontSize, width, measure);
+        return entry.Layout;
+    }
+
+    /// <summary>Forgets the labels that no longer exist (a scene was unloaded or an element destroyed).</summary>
+    public void Sweep()
+    {
+        // Removing while enumerating a dictionary is allowed and allocates nothing.
+        foreach (var pair in entries)
+        {
+            if (pair.Key.IsDestroyed) entries.Remove(pair.Key);
+        }
+    }
+
+    private sealed class Entry
+    {
+        public readonly TextLayout Layout = new();
+        public bool Built;
+        public string? Source;
+        public Color Color;
+        public bool Rich;
+        public float FontSize;
+        public float Width;
+    }
+}

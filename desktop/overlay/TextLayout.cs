@@ -1,0 +1,176 @@
+using System.Numerics;
+using Grove.Engine;
+
+namespace Grove.Desktop.Overlay;
+
+/// <summary>
+/// Styled runs laid out on lines: a line break in any run starts a new line, and with a width to keep
+/// to, lines wrap between words (a single word wider than that stays whole). Each line keeps its runs
+/// as separate stretches so bold and coloured parts are drawn in their own font and colour. Built once
+/// per change of text, size or width and then drawn as it is; building allocates, drawing does not.
+/// </summary>
+internal sealed class TextLayout
+{
+    /// <summary>Distance between the tops of two lines, in font sizes.</summary>
+    public const float LineSpacing = 1.1f;
+
+    // A hair of slack so a line measured at exactly the box's width is not wrapped by rounding.
+    private const float WrapTolerance = 0.01f;
+
+    private readonly List<TextLine> lines = [];
+    private readonly List<Piece> pieces = [];
+    private IReadOnlyList<TextRun> runs = [];
+    private ITextMeasure? measure;
+
+    public IReadOnlyList<TextLine> Lines => lines;
+    public float FontSize { get; private set; }
+    public float LineHeight => FontSize * LineSpacing;
+
+    /// <summary>The widest line.</summary>
+    public float Width { get; private set; }
+
+    /// <summary>From the top of the first line to the bottom of the last: one font size per line plus the spacing between.</summary>
+    public float Height => lines.Count == 0 ? 0f : FontSize + (lines.Count - 1) * LineHeight;
+
+    public Vector2 Size => new(Width, Height);
+
+    /// <summary>
+    /// Lays out <paramref name="textRuns"/> at <paramref name="fontSize"/> pixels. With
+    /// <paramref name="maxWidth"/> above zero and finite, lines wrap to it; otherwise they break only at line breaks.
+    /// </summary>
+    public void Build(IReadOnlyList<TextRun> textRuns, float fontSize, float maxWidth, ITextMeasure textMeasure)
+    {
+        ArgumentNullException.ThrowIfNull(textRuns);
+        ArgumentNullException.ThrowIfNull(textMeasure);
+        runs = textRuns;
+        measure = textMeasure;
+        FontSize = fontSize;
+        Width = 0f;
+        lines.Clear();
+        pieces.Clear();
+        var wrap = maxWidth > 0f && float.IsFinite(maxWidth);
+        var anyText = false;
+        for (var r = 0; r < runs.Count; r++)
+        {
+            var text = runs[r].Text ?? string.Empty;
+            anyText |= text.Length > 0;
+            var start = 0;
+            for (var i = 0; i < text.Length; i++)
+            {
+                if (text[i] != '\n') continue;
+                AddPiece(r, start, i - start);
+                LayHardLine(wrap ? maxWidth : float.PositiveInfinity);
+                start = i + 1;
+            }
+            AddPiece(r, start, text.Length - start);
+        }
+        if (anyText) LayHardLine(wrap ? maxWidth : float.PositiveInfinity);
+        pieces.Clear();
+        runs = [];
+        measure = null;
+    }
+
+    private void AddPiece(int run, int start, int length)
+    {
+        if (length > 0) pieces.Add(new Piece(run, start, length));
+    }
+
+    /// <summary>Lays the pieces between two line breaks as one line, or several when they do not fit.</summary>
+    private void LayHardLine(float maxWidth)
+    {
+        var total = 0;
+        foreach (var p in pieces) total += p.Length;
+        if (total == 0 || RangeWidth(0, total) <= maxWidth + WrapTolerance)
+        {
+            Emit(0, total);
+            pieces.Clear();
+            return;
+        }
+        var start = 0;
+        while (start < total)
+        {
+            var end = NextWordEnd(start, total);
+            while (end < total)
+            {
+                var next = NextWordEnd(end, total);
+                if (RangeWidth(start, next) > maxWidth + WrapTolerance) break;
+                end = next;
+            }
+            Emit(start, end);
+            start = SkipSpaces(end, total);
+        }
+        pieces.Clear();
+    }
+
+    /// <summary>Past the spaces at <paramref name="from"/> and the word after them.</summary>
+    private int NextWordEnd(int from, int total)
+    {
+        var i = SkipSpaces(from, total);
+        while (i < total && !IsSpace(CharAt(i))) i++;
+        return i;
+    }
+
+    private int SkipSpaces(int from, int total)
+    {
+        var i = from;
+        while (i < total && IsSpace(CharAt(i))) i++;
+        return i;
+    }
+
+    private static bool IsSpace(char c) => c is ' ' or '\t';
+
+    private char CharAt(int flat)
+    {
+        foreach (var p in pieces)
+        {
+            if (flat < p.Length) return runs[p.Run].Text[p.Start + flat];
+            flat -= p.Length;
+        }
+        return '\0';
+    }
+
+    /// <summary>The width of the characters [from, to) of the current pieces, stretches joined by the font's gap.</summary>
+    private float RangeWidth(int from, int to)
+    {
+        var width = 0f;
+        var stretches = 0;
+        var offset = 0;
+        foreach (var p in pieces)
+        {
+            var lo = Math.Max(from, offset);
+            var hi = Math.Min(to, offset + p.Length);
+            var pieceStart = offset;
+            offset += p.Length;
+            if (hi <= lo) continue;
+            var run = runs[p.Run];
+            width += measure!.Width(run.Text.AsSpan(p.Start + lo - pieceStart, hi - lo), run.Bold, FontSize);
+            stretches++;
+        }
+        return stretches > 1 ? width + (stretches - 1) * measure!.Gap(FontSize) : width;
+    }
+
+    private void Emit(int from, int to)
+    {
+        var segments = new List<TextSegment>();
+        var x = 0f;
+        var offset = 0;
+        foreach (var p in pieces)
+        {
+            var lo = Math.Max(from, offset);
+            var hi = Math.Min(to, offset + p.Length);
+            var pieceStart = offset;
+            offset += p.Length;
+            if (hi <= lo) continue;
+            var run = runs[p.Run];
+            var text = run.Text.Substring(p.Start + lo - pieceStart, hi - lo);
+            if (segments.Count > 0) x += measure!.Gap(FontSize);
+            var width = measure!.Width(text, run.Bold, FontSize);
+            segments.Add(new TextSegment(text, run.Bold, run.Color, x, width));
+            x += width;
+        }
+        lines.Add(new TextLine(segments, x));
+        Width = MathF.Max(Width, x);
+    }
+
+    private readonly record struct Piece(int Run, int Start, int Length);
+}

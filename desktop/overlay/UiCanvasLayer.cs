@@ -1,0 +1,70 @@
+using Grove.Desktop.Rendering;
+using Grove.Engine;
+
+namespace Grove.Desktop.Overlay;
+
+/// <summary>
+/// Draws the UI canvases over the world, bottom first: images as plain or rounded rectangles (a held
+/// button's image a little darker), labels laid out on lines in the TrueType fonts. Only active, enabled
+/// graphics are drawn, and fully transparent ones (the input panel) are skipped. Label layouts are kept
+/// between frames, so a steady interface allocates nothing.
+/// </summary>
+internal sealed class UiCanvasLayer : IOverlayLayer
+{
+    /// <summary>Frames between sweeps of the layouts of destroyed labels.</summary>
+    private const int SweepInterval = 300;
+
+    private readonly EngineContext context;
+    private readonly List<Graphic> graphics = [];
+    private readonly LabelCache labels;
+    private readonly TextPainter text;
+    private readonly RectPainter rects;
+    private int frames;
+
+    public UiCanvasLayer(EngineContext context, FontLibrary fonts, TextureLibrary textures)
+    {
+        this.context = context;
+        labels = new LabelCache(new RaylibTextMeasure(fonts));
+        text = new TextPainter(fonts);
+        rects = new RectPainter(textures);
+    }
+
+    public void Draw(int width, int height)
+    {
+        // The canvases are registered in the game's context; the final screenshot is drawn outside a frame.
+        context.MakeCurrent();
+        UiTree.CollectGraphics(graphics);
+        for (var i = 0; i < graphics.Count; i++)
+        {
+            switch (graphics[i])
+            {
+                case Image image:
+                    DrawImage(image, height);
+                    break;
+                case Text label:
+                    DrawLabel(label, height);
+                    break;
+            }
+        }
+        // Hold no references to elements between frames.
+        graphics.Clear();
+        if (++frames % SweepInterval == 0) labels.Sweep();
+    }
+
+    private void DrawImage(Image image, int height)
+    {
+        var color = image.color;
+        if (!(color.a > 0f)) return;
+        if (image.GetComponent<Button>() is { IsPressed: true }) color = UiColors.Pressed(color);
+        var rect = UiGeometry.ToTopLeft(image.ScreenRect, height);
+        rects.Fill(rect, image.texture, UiColors.ToRaylib(color), image.ScaledCornerRadius);
+    }
+
+    private void DrawLabel(Text label, int height)
+    {
+        var size = label.ScaledFontSize;
+        if (!(size >= 1f)) return;
+        var box = UiGeometry.ToTopLeft(label.ScreenRect, height);
+        text.Draw(labels.LayoutOf(label, size, box.Width), box, label.alignment);
+    }
+}

@@ -1,0 +1,86 @@
+using Grove.Desktop.Overlay;
+using Grove.Engine;
+using Grove.TestSupport;
+
+namespace Grove.Desktop.Tests.Overlay;
+
+public sealed class LabelCacheTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+    private readonly HeadlessHost host;
+    private readonly FixedWidthMeasure measure = new();
+    private readonly LabelCache cache;
+    private Text label = null!;
+
+    public LabelCacheTests()
+    {
+        host = new HeadlessHost(folder.Path);
+        host.Load(s =>
+        {
+            label = s.CreateObject("Label").AddComponent<Text>();
+            label.text = "<b>LEVEL</b> 1";
+        });
+        cache = new LabelCache(measure);
+    }
+
+    public void Dispose()
+    {
+        host.Dispose();
+        folder.Dispose();
+    }
+
+    [Fact]
+    public void LayoutOf_LaysOutOnce_WhileNothingChanges()
+    {
+        var first = cache.LayoutOf(label, 42f, 540f);
+        var calls = measure.Calls;
+
+        for (var i = 0; i < 10; i++) Assert.Same(first, cache.LayoutOf(label, 42f, 540f));
+
+        Assert.Equal(calls, measure.Calls);
+        Assert.Equal(["LEVEL", " 1"], first.Lines[0].Segments.Select(s => s.Text));
+        Assert.True(first.Lines[0].Segments[0].Bold);
+    }
+
+    public static TheoryData<string> Changes => ["text", "colour", "rich", "size", "width"];
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void LayoutOf_LaysOutAgain_WhenWhatItDependsOnChanges(string change)
+    {
+        var size = 42f;
+        var width = 540f;
+        cache.LayoutOf(label, size, width);
+        var calls = measure.Calls;
+
+        switch (change)
+        {
+            case "text": label.text = "LEVEL 2"; break;
+            case "colour": label.color = new Color(0.15f, 0.2f, 0.22f); break;
+            case "rich": label.richText = false; break;
+            case "size": size = 21f; break;
+            case "width": width = 300f; break;
+        }
+        var layout = cache.LayoutOf(label, size, width);
+
+        Assert.True(measure.Calls > calls);
+        var shown = string.Concat(layout.Lines.SelectMany(l => l.Segments).Select(s => s.Text));
+        Assert.Equal(change switch { "text" => "LEVEL 2", "rich" => "<b>LEVEL</b> 1", _ => "LEVEL 1" }, shown);
+        if (change == "colour") Assert.Equal(label.color, layout.Lines[0].Segments[1].Color);
+        if (change == "size") Assert.Equal(21f, layout.FontSize);
+    }
+
+    [Fact]
+    public void Sweep_DropsTheLayoutsOfDestroyedLabels_AndKeepsTheOthers()
+    {
+        var other = host.Scene.CreateObject("Other").AddComponent<Text>();
+        cache.LayoutOf(label, 42f, 540f);
+        cache.LayoutOf(other, 42f, 540f);
+
+        Objects.Destroy(label.SceneObject);
+        host.Frame();
+        cache.Sweep();
+
+        Assert.Equal(1, cache.Count);
+    }
+}
