@@ -158,7 +158,9 @@ public sealed class AutoPlayer(GameSession session)
             }
         }
         var sensitivity = MathF.Max(1e-4f, game.sensitivity);
-        var pixels = Math.Clamp((targetX - player.position.X) / sensitivity, -MaxDragPixelsPerFrame, MaxDragPixelsPerFrame);
+        // A slow window runs several physics steps per frame: steer as far per second as a fast one.
+        var limit = MaxDragPixelsPerFrame * MathF.Max(1f, session.Context.Time.UnscaledDeltaTime * 60f);
+        var pixels = Math.Clamp((targetX - player.position.X) / sensitivity, -limit, limit);
         if (MathF.Abs(pixels) < 0.5f) return;
         pointer += new Vector2(pixels, 0f);
         Push();

@@ -22,7 +22,7 @@ public sealed class LevelHud : Behaviour
 
     protected override void Start()
     {
-        if (levelLabel is not null) levelLabel.text = "LEVEL " + LevelManager.Instance.globalLevelIndex;
+        if (levelLabel is not null) levelLabel.text = "<b>LEVEL " + LevelManager.Instance.globalLevelIndex + "</b>";
         runner = Scene.Active.FindFirst<PlayerController>()?.Transform;
         startZ = runner?.Position.Z ?? 0f;
         var finish = Scene.Active.FindWithTag(FinishTag);
