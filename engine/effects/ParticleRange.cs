@@ -2,6 +2,7 @@ namespace Grove.Engine;
 
 /// <summary>A start value of a particle: a constant, or drawn between two bounds (both included).</summary>
 [Serializable]
+[ContentValueReader(typeof(ParticleRangeReader))]
 public readonly record struct ParticleRange(float Min, float Max)
 {
     public static implicit operator ParticleRange(float constant) => new(constant, constant);
