@@ -16,9 +16,9 @@ public sealed class CapsuleCollider : Collider
     [NonSerialized] private float appliedRadius;
     [NonSerialized] private float appliedHeight;
 
-    internal override bool TryDescribe(Vector3 scale, out ShapeSpec spec)
+    internal override bool TryDescribe(Vector3 scale, out ShapeSpec shapeSpec)
     {
-        spec = ShapeSpec.Capsule(center, radius, height, scale);
+        shapeSpec = ShapeSpec.Capsule(center, radius, height, scale);
         return true;
     }
 

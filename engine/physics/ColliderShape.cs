@@ -14,34 +14,34 @@ internal sealed class ColliderShape(RigidBodyShape primitive, ColliderProxy prox
 
     public RigidBodyShape Primitive { get; } = primitive;
 
-    public static ColliderShape Create(in ShapeSpec spec, ColliderProxy proxy) => new(CreatePrimitive(spec), proxy);
+    public static ColliderShape Create(in ShapeSpec shapeSpec, ColliderProxy proxy) => new(CreatePrimitive(shapeSpec), proxy);
 
-    private static RigidBodyShape CreatePrimitive(in ShapeSpec spec) => spec.Kind switch
+    private static RigidBodyShape CreatePrimitive(in ShapeSpec shapeSpec) => shapeSpec.Kind switch
     {
-        ShapeKind.Box => new BoxShape(spec.BoxSize.ToJitter()),
-        ShapeKind.Sphere => new SphereShape(spec.Radius),
-        ShapeKind.Capsule => new CapsuleShape(spec.Radius, spec.Length),
-        _ => spec.Hull!.Clone(),
+        ShapeKind.Box => new BoxShape(shapeSpec.BoxSize.ToJitter()),
+        ShapeKind.Sphere => new SphereShape(shapeSpec.Radius),
+        ShapeKind.Capsule => new CapsuleShape(shapeSpec.Radius, shapeSpec.Length),
+        _ => shapeSpec.Hull!.Clone(),
     };
 
-    /// <summary>Whether <see cref="Resize"/> can take <paramref name="spec"/> without a new shape.</summary>
-    public bool CanResizeTo(in ShapeSpec current, in ShapeSpec spec) =>
-        spec.Kind == current.Kind && ReferenceEquals(spec.Hull, current.Hull);
+    /// <summary>Whether <see cref="Resize"/> can take <paramref name="shapeSpec"/> without a new shape.</summary>
+    public bool CanResizeTo(in ShapeSpec current, in ShapeSpec shapeSpec) =>
+        shapeSpec.Kind == current.Kind && ReferenceEquals(shapeSpec.Hull, current.Hull);
 
     /// <summary>Sets the primitive's sizes; the caller places the shape afterwards, which refreshes its bounds.</summary>
-    public void Resize(in ShapeSpec spec)
+    public void Resize(in ShapeSpec shapeSpec)
     {
         switch (Primitive)
         {
             case BoxShape box:
-                box.Size = spec.BoxSize.ToJitter();
+                box.Size = shapeSpec.BoxSize.ToJitter();
                 break;
             case SphereShape sphere:
-                sphere.Radius = spec.Radius;
+                sphere.Radius = shapeSpec.Radius;
                 break;
             case CapsuleShape capsule:
-                capsule.Radius = spec.Radius;
-                capsule.Length = spec.Length;
+                capsule.Radius = shapeSpec.Radius;
+                capsule.Length = shapeSpec.Length;
                 break;
         }
     }

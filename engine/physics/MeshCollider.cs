@@ -15,15 +15,15 @@ public sealed class MeshCollider : Collider
     [NonSerialized] private MeshDescriptor? appliedMesh;
     [NonSerialized] private bool appliedConvex;
 
-    internal override bool TryDescribe(Vector3 scale, out ShapeSpec spec)
+    internal override bool TryDescribe(Vector3 scale, out ShapeSpec shapeSpec)
     {
         filter = GetComponent<MeshFilter>();
         if (filter?.mesh is not { } mesh)
         {
-            spec = default;
+            shapeSpec = default;
             return false;
         }
-        spec = MeshShapes.Describe(mesh, convex, scale);
+        shapeSpec = MeshShapes.Describe(mesh, convex, scale);
         return true;
     }
 

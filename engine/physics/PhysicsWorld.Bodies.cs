@@ -200,23 +200,23 @@ public sealed partial class PhysicsWorld
         foreach (var c in proxy.Colliders)
         {
             if (c.Collider.IsTrigger) continue;
-            var spec = c.Spec;
-            var local = spec.Center;
+            var shapeSpec = c.ShapeSpec;
+            var local = shapeSpec.Center;
             float volume;
-            switch (spec.Kind)
+            switch (shapeSpec.Kind)
             {
                 case ShapeKind.Box:
-                    volume = spec.BoxSize.X * spec.BoxSize.Y * spec.BoxSize.Z;
+                    volume = shapeSpec.BoxSize.X * shapeSpec.BoxSize.Y * shapeSpec.BoxSize.Z;
                     break;
                 case ShapeKind.Sphere:
-                    volume = 4f / 3f * MathF.PI * spec.Radius * spec.Radius * spec.Radius;
+                    volume = 4f / 3f * MathF.PI * shapeSpec.Radius * shapeSpec.Radius * shapeSpec.Radius;
                     break;
                 case ShapeKind.Capsule:
-                    volume = MathF.PI * spec.Radius * spec.Radius * (spec.Length + 4f / 3f * spec.Radius);
+                    volume = MathF.PI * shapeSpec.Radius * shapeSpec.Radius * (shapeSpec.Length + 4f / 3f * shapeSpec.Radius);
                     break;
                 default:
                     c.Shape.Primitive.CalculateMassInertia(out JSymmetricMatrix _, out var hullCentre, out var hullVolume);
-                    var s = spec.HullScale;
+                    var s = shapeSpec.HullScale;
                     volume = hullVolume * MathF.Abs(s.X * s.Y * s.Z);
                     local = hullCentre.ToNumerics() * s;
                     break;

@@ -11,9 +11,9 @@ public sealed class SphereCollider : Collider
     [NonSerialized] private Vector3 appliedCenter;
     [NonSerialized] private float appliedRadius;
 
-    internal override bool TryDescribe(Vector3 scale, out ShapeSpec spec)
+    internal override bool TryDescribe(Vector3 scale, out ShapeSpec shapeSpec)
     {
-        spec = ShapeSpec.Sphere(center, radius, scale);
+        shapeSpec = ShapeSpec.Sphere(center, radius, scale);
         return true;
     }
 
