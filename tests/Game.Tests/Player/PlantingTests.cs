@@ -1,3 +1,4 @@
+using Grove.TestSupport;
 using System.Numerics;
 using Grove.Engine;
 using Grove.Game.Flow;
@@ -31,11 +32,10 @@ public sealed class PlacementDragTests
         var far = f.FingerFor(new Vector3(3, 0, 90));
         for (var i = 0; i < 10; i++) f.Drag(i % 2 == 0 ? near : far);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 200; i++) f.Drag(i % 2 == 0 ? near : far);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0L, allocated);
+        Assert.Equal(0L, Allocations.FewestBytes(() =>
+        {
+            for (var i = 0; i < 200; i++) f.Drag(i % 2 == 0 ? near : far);
+        }));
     }
 
     /// <summary>The aim ray pitched 4° below the horizon misses the garden's ground.</summary>

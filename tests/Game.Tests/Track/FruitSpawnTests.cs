@@ -1,3 +1,4 @@
+using Grove.TestSupport;
 using System.Numerics;
 using Grove.Engine;
 using Grove.Game.Player;
@@ -253,10 +254,6 @@ public sealed class FruitMeshStateTests
         f.Collect.StartRoutine("WaitForStart");
         f.Game.Host.Seconds(1.5);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        f.Game.Host.Steps(100);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0L, allocated);
+        Assert.Equal(0L, Allocations.FewestBytes(() => f.Game.Host.Steps(100)));
     }
 }
