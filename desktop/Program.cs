@@ -1,3 +1,4 @@
+using Grove.Desktop.Bench;
 using Grove.Desktop.Cli;
 using Grove.Desktop.Session;
 using Grove.Desktop.Window;
@@ -35,6 +36,7 @@ public static class Program
             return ExitCodes.NoDisplay;
         }
 
+        if (options.BenchRender) return RenderBenchmark.Run(options, Console.Out);
         return Run(options, SceneSetup.Register);
     }
 

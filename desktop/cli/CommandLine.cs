@@ -5,6 +5,7 @@ namespace Grove.Desktop.Cli;
 /// <summary>
 /// Parses the game's command line. Options take "--name value" or "--name=value"; each may be given
 /// once. Every refusal names the option and what was wrong, so the user can fix it without the docs.
+/// --bench-render is a developer's option and stays out of the usage text.
 /// </summary>
 public static class CommandLine
 {
@@ -12,7 +13,7 @@ public static class CommandLine
     public const int MaxWindowSize = 16384;
 
     private static readonly string[] ValueOptions = ["--data-dir", "--seed", "--width", "--height", "--frames", "--screenshot", "--levels"];
-    private static readonly string[] FlagOptions = ["--fullscreen", "--headless", "--report", "--verbose", "--autoplay", "--help"];
+    private static readonly string[] FlagOptions = ["--fullscreen", "--headless", "--report", "--verbose", "--autoplay", "--help", "--bench-render"];
 
     public static CommandLineResult Parse(IReadOnlyList<string> args)
     {
@@ -51,6 +52,7 @@ public static class CommandLine
                     "--headless" => options with { Headless = true },
                     "--report" => options with { Report = true },
                     "--verbose" => options with { Verbose = true },
+                    "--bench-render" => options with { BenchRender = true },
                     _ => options with { Autoplay = true },
                 };
                 continue;
@@ -129,7 +131,17 @@ public static class CommandLine
         if (options.Headless && options.ScreenshotPath is not null)
             return CommandLineResult.Fail("--screenshot needs a window; it cannot be used with --headless");
         if (options.Levels is not null && !options.Autoplay) return CommandLineResult.Fail("--levels needs --autoplay");
+        if (options.BenchRender && BenchConflict(options) is { } other) return CommandLineResult.Fail($"--bench-render runs its own scene; it cannot be used with {other}");
         return CommandLineResult.Ok(options);
+    }
+
+    /// <summary>The first option that would change what a render benchmark runs or prints, if any.</summary>
+    private static string? BenchConflict(DesktopOptions options)
+    {
+        if (options.Headless) return "--headless";
+        if (options.Autoplay) return "--autoplay";
+        if (options.ScreenshotPath is not null) return "--screenshot";
+        return options.Report ? "--report" : null;
     }
 
     private static bool TryInt(string text, out int value) =>

@@ -31,4 +31,10 @@ public sealed record DesktopOptions
     public int? Levels { get; init; }
 
     public bool Help { get; init; }
+
+    /// <summary>
+    /// Measure the renderer instead of playing: frame times of a 2,000-object scene against a plain one-draw-per-mesh
+    /// loop, printed as one JSON line (--frames sets the measured frames of each).
+    /// </summary>
+    public bool BenchRender { get; init; }
 }

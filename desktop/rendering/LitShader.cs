@@ -17,12 +17,21 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int unlit;
 
     public LitShader()
+        : this(LitShaderSource.Vertex, LitShaderSource.Fragment, instanced: true)
     {
-        Shader = Raylib.LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment);
+    }
+
+    /// <summary>
+    /// The lit shader from other sources with the same uniforms; not <paramref name="instanced"/>, it takes
+    /// raylib's per-draw model matrix (the render benchmark's one-draw-per-mesh loop).
+    /// </summary>
+    internal LitShader(string vertexSource, string fragmentSource, bool instanced)
+    {
+        Shader = Raylib.LoadShaderFromMemory(vertexSource, fragmentSource);
         // A shader that fails to compile comes back as raylib's default one.
         if (!Raylib.IsShaderValid(Shader) || Shader.Id == Rlgl.GetShaderIdDefault()) throw new InvalidOperationException("The lit shader did not compile; the GPU driver needs OpenGL 3.3.");
         // Raylib's instanced draw feeds the instance matrices to the model-matrix location as an attribute.
-        Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
+        if (instanced) Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
         lightDirection = Raylib.GetShaderLocation(Shader, "lightDirection");
         lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
         ambient = Raylib.GetShaderLocation(Shader, "ambient");

@@ -20,6 +20,9 @@ public sealed class WindowHost : IDisposable
     public const string Title = "Grove Run";
     public const int DefaultFrameRate = 60;
 
+    /// <summary>How the game's window is made (the render benchmark opens its window the same way).</summary>
+    internal const ConfigFlags WindowFlags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+
     private readonly GameSession session;
     private readonly PoseHistory poses = new();
     private readonly WorldRenderer renderer;
@@ -79,7 +82,7 @@ public sealed class WindowHost : IDisposable
         ArgumentNullException.ThrowIfNull(session);
         var options = session.Options;
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(WindowFlags);
         Raylib.InitWindow(options.Width, options.Height, Title);
         if (!Raylib.IsWindowReady()) return null;
         Raylib.SetWindowMinSize(160, 240);

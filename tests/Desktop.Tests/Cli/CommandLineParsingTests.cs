@@ -26,6 +26,7 @@ public sealed class CommandLineParsingTests
         { ["--report", "--verbose"], o => (o.Report, o.Verbose), (true, true) },
         { ["--autoplay", "--levels", "3"], o => (o.Autoplay, o.Levels), (true, (int?)3) },
         { ["--frames=1"], o => o.Frames, 1 },
+        { ["--bench-render", "--frames", "500", "--width", "720"], o => (o.BenchRender, o.Frames, o.Width), (true, (int?)500, 720) },
     };
 
     [Theory]
@@ -74,6 +75,10 @@ public sealed class CommandLineParsingTests
     [InlineData(new[] { "--data-dir", "" }, "--data-dir needs a folder")]
     [InlineData(new[] { "--screenshot", "out.jpg" }, "--screenshot: 'out.jpg' must end in .png")]
     [InlineData(new[] { "--headless", "--screenshot", "out.png" }, "--screenshot needs a window; it cannot be used with --headless")]
+    [InlineData(new[] { "--bench-render=yes" }, "--bench-render takes no value")]
+    [InlineData(new[] { "--bench-render", "--headless" }, "--bench-render runs its own scene; it cannot be used with --headless")]
+    [InlineData(new[] { "--autoplay", "--bench-render" }, "--bench-render runs its own scene; it cannot be used with --autoplay")]
+    [InlineData(new[] { "--bench-render", "--report" }, "--bench-render runs its own scene; it cannot be used with --report")]
     public void Parse_RefusesWithAMessage_WhenAnArgumentIsBad(string[] args, string message)
     {
         var result = CommandLine.Parse(args);
