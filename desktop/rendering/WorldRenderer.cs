@@ -156,6 +156,21 @@ internal sealed unsafe class WorldRenderer : IDisposable
         return look.Shader == "lit-cutoff" ? 0.5f : 0f;
     }
 
+    /// <summary>Instances per draw call; measured best on llvmpipe (50 was slower, whole batches much slower).</summary>
+    internal const int InstancesPerDraw = 100;
+
+    [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glFlush")]
+    private static extern void GlFlush();
+
+    private static bool flushAvailable = true;
+
+    private static void FlushGpu()
+    {
+        if (!flushAvailable) return;
+        try { GlFlush(); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { flushAvailable = false; }
+    }
+
     private int DrawPass(RenderPass pass)
     {
         var calls = 0;
@@ -165,8 +180,19 @@ internal sealed unsafe class WorldRenderer : IDisposable
             var batch = list[i];
             if (batch.Pass != pass || batch.Count == 0) continue;
             material.Maps[(int)MaterialMapIndex.Albedo].Texture = batch.Texture;
-            fixed (Matrix4x4* instances = batch.Instances) Raylib.DrawMeshInstanced(meshes[batch.Mesh], material, instances, batch.Count);
-            calls++;
+            fixed (Matrix4x4* instances = batch.Instances)
+            {
+                // Software GL does a whole instanced draw's vertex work before it rasterises any of it;
+                // chunks with a flush between them let the rasteriser start on one while the next is set up.
+                for (var first = 0; first < batch.Count; first += InstancesPerDraw)
+                {
+                    var n = Math.Min(InstancesPerDraw, batch.Count - first);
+                    Raylib.DrawMeshInstanced(meshes[batch.Mesh], material, instances + first, n);
+                    Rlgl.DrawRenderBatchActive();
+                    FlushGpu();
+                    calls++;
+                }
+            }
         }
         return calls;
     }
