@@ -32,6 +32,8 @@ public sealed class AutoPlayer(GameSession session)
     private int levelsEnded;
     private int dragFrames;
     private Scene? sceneSeen;
+    private UIManager? ui;
+    private PlayerController? player;
 
     /// <summary>Called when a level has ended (won or lost), with its one-line summary.</summary>
     public event Action<LevelSummary>? LevelEnded;
@@ -58,11 +60,19 @@ public sealed class AutoPlayer(GameSession session)
             phase = Phase.Idle;
             wait = 20;
             pressed = false;
+            ui = null;
+            player = null;
+            targets.Clear();
         }
         if (wait > 0) { wait--; return; }
 
-        var ui = scene.FindFirst<UIManager>();
-        var player = scene.FindFirst<PlayerController>();
+        // Found once per scene: searching the whole scene every frame would cost more than the play.
+        if (!ui.IsLive() || !player.IsLive())
+        {
+            ui = scene.FindFirst<UIManager>();
+            player = scene.FindFirst<PlayerController>();
+            FindSteeringTargets(scene);
+        }
         if (ui is null || player is null || ui.panels.Length < 4) return;
         var screen = session.Context.Screen;
         var centre = new Vector2(screen.Width / 2f, screen.Height * 0.4f);
@@ -120,20 +130,31 @@ public sealed class AutoPlayer(GameSession session)
         }
     }
 
+    /// <summary>The track objects the player steers by: pickups, sprinklers, saws and vacuums of the layout.</summary>
+    private void FindSteeringTargets(Scene scene)
+    {
+        targets.Clear();
+        var pickupLayer = session.Context.Layers.NameToLayer(PickupLayer);
+        var all = scene.FindAll<Component>();
+        foreach (var c in all)
+        {
+            var pickup = c is Collider && c.SceneObject.Layer == pickupLayer && c.SceneObject.Tag == CollectObjects.PickupTag;
+            if (pickup || c is Irrigation or Saw or Vacoom) targets.Add(c);
+        }
+    }
+
     private void Steer(PlayerController player)
     {
         var game = GameManager.Instance;
         var here = player.Transform.Position;
         var targetX = 0f;
         var nearest = float.MaxValue;
-        var pickupLayer = session.Context.Layers.NameToLayer(PickupLayer);
-        targets.Clear();
-        session.Context.Scenes.Active.FindAll(targets);
         foreach (var c in targets)
         {
+            if (c.IsDestroyed || !c.SceneObject.ActiveInHierarchy) continue; // a pickup taken
             var ahead = c.Transform.Position.Z - here.Z;
             if (ahead <= 0f || ahead > LookAhead || ahead >= nearest) continue;
-            if (c is Collider && c.SceneObject.Layer == pickupLayer && c.SceneObject.Tag == CollectObjects.PickupTag)
+            if (c is Collider)
             {
                 nearest = ahead;
                 targetX = c.Transform.Position.X;
