@@ -115,8 +115,8 @@ public sealed class GameManager : MonoSingleton<GameManager>
     {
         if (vibroState)
         {
-            if (heavy) Haptics.Heavy();
-            else Haptics.Medium();
+            if (heavy) GameServices.Haptics.Heavy();
+            else GameServices.Haptics.Medium();
         }
         StartRoutine(VibroDelay());
     }

@@ -29,7 +29,7 @@ public sealed class LevelManager : MonoSingleton<LevelManager>
     /// <summary>Bound to the lose and level-complete panels: a pulse, then the scene anew.</summary>
     public void LoadLevel()
     {
-        Haptics.Medium();
+        GameServices.Haptics.Medium();
         SceneLoader.LoadScene(0);
     }
 }

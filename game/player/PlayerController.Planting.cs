@@ -64,7 +64,7 @@ public sealed partial class PlayerController
     public void OnPlacementPointerUp(PointerEventData pointer)
     {
         DisablePlacement();
-        Haptics.Medium();
+        GameServices.Haptics.Medium();
         var panel = UIManager.Instance.panels[UIManager.CompletePanel];
         panel.Show();
         var level = LevelManager.Instance.globalLevelIndex;
