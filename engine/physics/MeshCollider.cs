@@ -15,15 +15,15 @@ public sealed class MeshCollider : Collider
     [NonSerialized] private MeshDescriptor? appliedMesh;
     [NonSerialized] private bool appliedConvex;
 
-    internal override bool TryDescribe(Vector3 scale, out ShapeSpec shapeSpec)
+    internal override bool TryDescribe(Vector3 scale, out ShapeDescriptor shapeDescriptor)
     {
         filter = GetComponent<MeshFilter>();
         if (filter?.mesh is not { } mesh)
         {
-            shapeSpec = default;
+            shapeDescriptor = default;
             return false;
         }
-        shapeSpec = MeshShapes.Describe(mesh, convex, scale);
+        shapeDescriptor = MeshShapes.Describe(mesh, convex, scale);
         return true;
     }
 

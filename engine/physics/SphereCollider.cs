@@ -11,9 +11,9 @@ public sealed class SphereCollider : Collider
     [NonSerialized] private Vector3 appliedCenter;
     [NonSerialized] private float appliedRadius;
 
-    internal override bool TryDescribe(Vector3 scale, out ShapeSpec shapeSpec)
+    internal override bool TryDescribe(Vector3 scale, out ShapeDescriptor shapeDescriptor)
     {
-        shapeSpec = ShapeSpec.Sphere(center, radius, scale);
+        shapeDescriptor = ShapeDescriptor.Sphere(center, radius, scale);
         return true;
     }
 

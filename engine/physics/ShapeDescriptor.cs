@@ -16,7 +16,7 @@ internal enum ShapeKind
 /// boxes and hulls scale per axis; spheres by the largest axis; capsules (along y) take the largest of x
 /// and z for the radius and y for the height.
 /// </summary>
-internal readonly record struct ShapeSpec
+internal readonly record struct ShapeDescriptor
 {
     /// <summary>Below this a size is raised to it: Jitter2 needs shapes with a volume.</summary>
     public const float MinSize = 1e-3f;
@@ -40,14 +40,14 @@ internal readonly record struct ShapeSpec
 
     public Vector3 HullScale { get; init; }
 
-    public static ShapeSpec Box(Vector3 center, Vector3 size, Vector3 scale) => new()
+    public static ShapeDescriptor Box(Vector3 center, Vector3 size, Vector3 scale) => new()
     {
         Kind = ShapeKind.Box,
         Center = center * scale,
         BoxSize = Vector3.Max(Vector3.Abs(size * scale), new Vector3(MinSize)),
     };
 
-    public static ShapeSpec Sphere(Vector3 center, float radius, Vector3 scale)
+    public static ShapeDescriptor Sphere(Vector3 center, float radius, Vector3 scale)
     {
         var s = Vector3.Abs(scale);
         return new()
@@ -59,7 +59,7 @@ internal readonly record struct ShapeSpec
     }
 
     /// <summary>A capsule along y; <paramref name="height"/> is the total height, caps included.</summary>
-    public static ShapeSpec Capsule(Vector3 center, float radius, float height, Vector3 scale)
+    public static ShapeDescriptor Capsule(Vector3 center, float radius, float height, Vector3 scale)
     {
         var s = Vector3.Abs(scale);
         var r = MathF.Max(MathF.Abs(radius) * MathF.Max(s.X, s.Z), MinSize);
@@ -73,7 +73,7 @@ internal readonly record struct ShapeSpec
         };
     }
 
-    public static ShapeSpec ConvexHull(PointCloudShape hull, Vector3 scale) => new()
+    public static ShapeDescriptor ConvexHull(PointCloudShape hull, Vector3 scale) => new()
     {
         Kind = ShapeKind.Hull,
         Hull = hull,
