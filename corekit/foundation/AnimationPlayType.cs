@@ -1,4 +1,4 @@
-namespace Corekit;
+namespace Corekit.Foundation;
 
 /// <summary>How <see cref="AnimatorExtensions"/> starts a state whose length it measures.</summary>
 public enum AnimationPlayType

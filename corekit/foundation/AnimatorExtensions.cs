@@ -1,6 +1,8 @@
-using Grove.Engine;
+using Grove.Engine.Animation;
+using Grove.Engine.Routines;
+using Grove.Engine.Scene;
 
-namespace Corekit;
+namespace Corekit.Foundation;
 
 /// <summary>Playing animator states by name or hash, and measuring the clips that play them.</summary>
 public static class AnimatorExtensions

@@ -1,7 +1,9 @@
 using System.Numerics;
-using Grove.Engine;
+using Corekit.Maths;
+using Grove.Engine.Physics;
+using Grove.Engine.Rendering;
 
-namespace Corekit;
+namespace Corekit.Foundation;
 
 /// <summary>Screen points projected through a camera onto a plane of the world.</summary>
 public static class CameraExtensions

@@ -1,7 +1,10 @@
 using System.Numerics;
-using Grove.Engine;
+using Corekit.Inspector;
+using Grove.Engine.Core;
+using Grove.Engine.Scene;
+using Grove.Engine.Ui;
 
-namespace Corekit;
+namespace Corekit.Foundation;
 
 /// <summary>
 /// Sets the canvas on its own object, once when it is created, to a reference resolution whose width follows

@@ -1,6 +1,7 @@
-using Grove.Engine;
+using Grove.Engine.Rendering;
+using Grove.Engine.Scene;
 
-namespace Corekit;
+namespace Corekit.Foundation;
 
 /// <summary>Colours from text.</summary>
 public static class ColorExtensions

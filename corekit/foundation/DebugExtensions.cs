@@ -1,15 +1,17 @@
-using Grove.Engine;
+using Grove.Engine.Rendering;
+using Grove.Engine.Scene;
+using Grove.Engine.Services;
 
-namespace Corekit;
+namespace Corekit.Foundation;
 
 /// <summary>Log lines in a colour, as rich text: "&lt;color=#RRGGBB&gt;message&lt;/color&gt;" at information level.</summary>
 public static class DebugExtensions
 {
     /// <summary>Writes the coloured line to the current game's log; the object is only the anchor of the call.</summary>
-    public static void Log(this EngineObject? anchor, string message, Color color) => Grove.Engine.Log.Info(ColoredLine(message, color));
+    public static void Log(this EngineObject? anchor, string message, Color color) => Grove.Engine.Services.Log.Info(ColoredLine(message, color));
 
     /// <summary>Writes the coloured line to the current game's log; the object is only the anchor of the call.</summary>
-    public static void Log(this object? anchor, string message, Color color) => Grove.Engine.Log.Info(ColoredLine(message, color));
+    public static void Log(this object? anchor, string message, Color color) => Grove.Engine.Services.Log.Info(ColoredLine(message, color));
 
     /// <summary>Writes the coloured line to this log.</summary>
     public static void Log(this Logger log, string message, Color color)

@@ -1,6 +1,8 @@
-using Grove.Engine;
+using Grove.Engine.Rendering;
+using Grove.Engine.Scene;
+using Grove.Engine.Services;
 
-namespace Corekit;
+namespace Corekit.Foundation;
 
 /// <summary>
 /// Guarded material, material-slot and blend-shape operations. Where the engine type has an instance method

@@ -1,4 +1,4 @@
-namespace Corekit;
+namespace Corekit.Inspector;
 
 /// <summary>A header label shown above a field in the inspector, styled as a title when <see cref="IsTitle"/>.</summary>
 [AttributeUsage(AttributeTargets.Field)]

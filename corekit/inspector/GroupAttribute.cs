@@ -1,4 +1,4 @@
-namespace Corekit;
+namespace Corekit.Inspector;
 
 /// <summary>Shows a field's members as a collapsible group, with a prefix text beside its label.</summary>
 [AttributeUsage(AttributeTargets.Field)]

@@ -1,4 +1,4 @@
-namespace Corekit;
+namespace Corekit.Maths;
 
 /// <summary>
 /// A minimum and a maximum authored in the editor, worked on per component. Nothing checks that

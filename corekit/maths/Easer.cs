@@ -1,4 +1,4 @@
-namespace Corekit;
+namespace Corekit.Maths;
 
 /// <summary>
 /// Advances a normalised progress over <see cref="Duration"/> and keeps its eased value. It runs from 0 to 1

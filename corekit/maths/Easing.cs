@@ -1,4 +1,4 @@
-namespace Corekit;
+namespace Corekit.Maths;
 
 /// <summary>
 /// The classic Penner easing curves over a normalised progress p (0 at the start, 1 at the end), all in

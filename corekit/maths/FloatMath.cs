@@ -1,4 +1,4 @@
-namespace Corekit;
+namespace Corekit.Maths;
 
 /// <summary>Single-precision comparisons and limits shared by the easing and range types.</summary>
 public static class FloatMath

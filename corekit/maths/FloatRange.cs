@@ -1,6 +1,6 @@
-using Grove.Engine;
+using Grove.Engine.Services;
 
-namespace Corekit;
+namespace Corekit.Maths;
 
 [Serializable]
 public sealed class FloatRange : BaseRange<float>

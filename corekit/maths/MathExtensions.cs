@@ -1,4 +1,4 @@
-namespace Corekit;
+namespace Corekit.Maths;
 
 /// <summary>Division that answers a fallback instead of failing.</summary>
 public static class MathExtensions

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Corekit;
+namespace Corekit.Maths;
 
 /// <summary>Directions and look rotations between points, and points spread on a horizontal circle.</summary>
 public static class MathUtils

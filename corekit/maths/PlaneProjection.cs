@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Corekit;
+namespace Corekit.Maths;
 
 /// <summary>Where a ray's line meets a plane, for projecting screen points through a camera.</summary>
 internal static class PlaneProjection

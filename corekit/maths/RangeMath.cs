@@ -1,4 +1,4 @@
-namespace Corekit;
+namespace Corekit.Maths;
 
 /// <summary>The one-axis rules every range applies per component, so the vector ranges agree with the float range.</summary>
 internal static class RangeMath

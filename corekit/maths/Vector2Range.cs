@@ -1,7 +1,7 @@
 using System.Numerics;
-using Grove.Engine;
+using Grove.Engine.Services;
 
-namespace Corekit;
+namespace Corekit.Maths;
 
 /// <summary>A range per axis: each component behaves as its own <see cref="FloatRange"/>.</summary>
 [Serializable]

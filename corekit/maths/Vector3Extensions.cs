@@ -1,7 +1,8 @@
 using System.Numerics;
-using Grove.Engine;
+using Grove.Engine.Scene;
+using Grove.Engine.Services;
 
-namespace Corekit;
+namespace Corekit.Maths;
 
 /// <summary>Direction conversions between a transform's frame and the world, random jitter and NaN cleaning.</summary>
 public static class Vector3Extensions

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Corekit;
+namespace Corekit.Maths;
 
 /// <summary>Normalising and look rotations with the world's y axis as up.</summary>
 internal static class VectorMath

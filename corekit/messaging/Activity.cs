@@ -1,4 +1,5 @@
-using Grove.Engine;
+using Grove.Engine.Core;
+using Grove.Engine.Services;
 
 /// <summary>
 /// An on/off state that other code may veto: every start approver must agree to a start and every

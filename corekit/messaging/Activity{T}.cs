@@ -1,4 +1,5 @@
-using Grove.Engine;
+using Grove.Engine.Core;
+using Grove.Engine.Services;
 
 /// <summary>
 /// An activity that carries a parameter, fixed by each start and handed to the approvers.

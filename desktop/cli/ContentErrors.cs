@@ -20,7 +20,7 @@ public static class ContentErrors
     {
         for (var e = exception; e is not null; e = e.InnerException)
         {
-            if (e is Grove.Engine.ContentError) return e;
+            if (e is Grove.Engine.Content.ContentError) return e;
         }
         return null;
     }

@@ -1,4 +1,8 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Animation;
+
+using Grove.Engine.Scene;
+using Grove.Engine.Services;
+using Grove.Engine.Tweens;
 
 /// <summary>
 /// Plays clips on its object by state name (the clip's name), as in <c>animation.Play("PlantAnim")</c>.

@@ -1,4 +1,7 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Animation;
+
+using Grove.Engine.Core;
+using Grove.Engine.Tweens;
 
 /// <summary>A component the animation module advances each frame.</summary>
 internal interface IAnimationPlayer

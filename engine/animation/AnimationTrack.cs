@@ -1,6 +1,8 @@
-using System.Numerics;
+namespace Grove.Engine.Animation;
 
-namespace Grove.Engine;
+using System.Numerics;
+using Grove.Engine.Scene;
+using Grove.Engine.Tweens;
 
 /// <summary>
 /// The keyframes of one transform in a clip: local position, rotation and scale, each optional, found by

@@ -1,4 +1,8 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Animation;
+
+using Grove.Engine.Scene;
+using Grove.Engine.Services;
+using Grove.Engine.Tweens;
 
 /// <summary>
 /// Plays the states of its <see cref="controller"/> on its object: at once (<see cref="Play(string)"/>) or

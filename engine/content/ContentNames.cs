@@ -1,4 +1,6 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Content;
+
+using Grove.Engine.Ui;
 
 /// <summary>Small helpers for the wording of content errors.</summary>
 internal static class ContentNames

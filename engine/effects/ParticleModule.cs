@@ -1,4 +1,7 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Effects;
+
+using Grove.Engine.Core;
+using Grove.Engine.Tweens;
 
 /// <summary>
 /// Advances every particle system of one game once per frame, with scaled time. Systems on inactive

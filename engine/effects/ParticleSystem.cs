@@ -1,6 +1,11 @@
-using System.Numerics;
+namespace Grove.Engine.Effects;
 
-namespace Grove.Engine;
+using System.Numerics;
+using Grove.Engine.Core;
+using Grove.Engine.Rendering;
+using Grove.Engine.Scene;
+using Grove.Engine.Services;
+using Grove.Engine.Tweens;
 
 /// <summary>
 /// Emits and simulates particles, headless: bursts and a steady rate, each particle with a lifetime,

@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace Grove.Engine.Physics;
 
-namespace Grove.Engine;
+using System.Numerics;
 
 /// <summary>A box collider: <see cref="size"/> is the full extent along each local axis, around <see cref="center"/>.</summary>
 public sealed class BoxCollider : Collider

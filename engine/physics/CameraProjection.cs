@@ -1,6 +1,8 @@
-using System.Numerics;
+namespace Grove.Engine.Physics;
 
-namespace Grove.Engine;
+using System.Numerics;
+using Grove.Engine.Core;
+using Grove.Engine.Rendering;
 
 /// <summary>
 /// Screen and world points of a perspective <see cref="Camera"/>, in our own left-handed maths: the camera

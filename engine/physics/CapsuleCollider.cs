@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace Grove.Engine.Physics;
 
-namespace Grove.Engine;
+using System.Numerics;
 
 /// <summary>
 /// A capsule collider along the local y axis around <see cref="center"/>. <see cref="height"/> is the total

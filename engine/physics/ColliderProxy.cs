@@ -1,7 +1,7 @@
+namespace Grove.Engine.Physics;
+
 using System.Numerics;
 using Jitter2.Dynamics;
-
-namespace Grove.Engine;
 
 /// <summary>What the physics world keeps for one registered collider.</summary>
 internal sealed class ColliderProxy(PhysicsWorld world, Collider collider, in ShapeDescriptor shapeDescriptor)

@@ -1,7 +1,7 @@
+namespace Grove.Engine.Physics;
+
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
-
-namespace Grove.Engine;
 
 /// <summary>
 /// The Jitter2 shape of one collider: a primitive placed on its Jitter2 body by a translation and a linear

@@ -1,6 +1,7 @@
-using System.Numerics;
+namespace Grove.Engine.Physics;
 
-namespace Grove.Engine;
+using System.Numerics;
+using Grove.Engine.Rendering;
 
 /// <summary>
 /// A collider shaped after the mesh of the <see cref="MeshFilter"/> on the same object: with

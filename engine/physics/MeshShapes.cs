@@ -1,9 +1,10 @@
+namespace Grove.Engine.Physics;
+
 using System.Collections.Concurrent;
 using System.Numerics;
+using Grove.Engine.Rendering;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
-
-namespace Grove.Engine;
 
 /// <summary>
 /// Physics shapes for generated meshes. A convex mesh collider gets the convex hull of the mesh's vertices

@@ -1,9 +1,10 @@
+namespace Grove.Engine.Physics;
+
 using System.Numerics;
+using Grove.Engine.Scene;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
-
-namespace Grove.Engine;
 
 /// <summary>The per-step work on registered colliders and bodies: following transforms, forces, write-back.</summary>
 public sealed partial class PhysicsWorld

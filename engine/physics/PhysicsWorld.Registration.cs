@@ -1,8 +1,9 @@
+namespace Grove.Engine.Physics;
+
 using System.Numerics;
+using Grove.Engine.Scene;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
-
-namespace Grove.Engine;
 
 /// <summary>Registering colliders and rigid bodies, and keeping their Jitter2 shapes in step with them.</summary>
 public sealed partial class PhysicsWorld

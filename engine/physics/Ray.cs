@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace Grove.Engine.Physics;
 
-namespace Grove.Engine;
+using System.Numerics;
 
 /// <summary>A half-line from <see cref="origin"/> along <see cref="direction"/> (kept at unit length).</summary>
 public readonly struct Ray : IEquatable<Ray>

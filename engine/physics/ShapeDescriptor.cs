@@ -1,7 +1,7 @@
+namespace Grove.Engine.Physics;
+
 using System.Numerics;
 using Jitter2.Collision.Shapes;
-
-namespace Grove.Engine;
 
 internal enum ShapeKind
 {

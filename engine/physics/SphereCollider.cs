@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace Grove.Engine.Physics;
 
-namespace Grove.Engine;
+using System.Numerics;
 
 /// <summary>A sphere collider around <see cref="center"/>; a non-uniform scale uses its largest axis.</summary>
 public sealed class SphereCollider : Collider

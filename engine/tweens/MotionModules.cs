@@ -1,4 +1,8 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Tweens;
+
+using Grove.Engine.Animation;
+using Grove.Engine.Core;
+using Grove.Engine.Effects;
 
 /// <summary>
 /// Installs the frame modules of moving things (tweens, then animations, then particles) together, the

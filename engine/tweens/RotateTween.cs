@@ -1,6 +1,7 @@
-using System.Numerics;
+namespace Grove.Engine.Tweens;
 
-namespace Grove.Engine;
+using System.Numerics;
+using Grove.Engine.Scene;
 
 /// <summary>
 /// Tweens a transform's rotation or local rotation, given in Euler degrees. A relative tween turns by the

@@ -1,4 +1,7 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Tweens;
+
+using Grove.Engine.Core;
+using Grove.Engine.Scene;
 
 /// <summary>
 /// Advances the tweens of one game, once per frame after Update and routines, with scaled time. It keeps

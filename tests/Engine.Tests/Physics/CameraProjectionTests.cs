@@ -1,6 +1,9 @@
-using System.Numerics;
-
 namespace Grove.Engine.Tests.Physics;
+
+using System.Numerics;
+using Grove.Engine.Core;
+using Grove.Engine.Physics;
+using Grove.Engine.Rendering;
 
 /// <summary>Screen points to rays and world points, in the left-handed world, pixels from the bottom left.</summary>
 public sealed class CameraProjectionTests

@@ -1,4 +1,5 @@
-using Grove.Engine;
+using Grove.Engine.Rendering;
+using Grove.Engine.Ui;
 using Grove.Game.Tree;
 
 namespace Grove.Game.Tests.Tree;
