@@ -1,6 +1,6 @@
 using System.Numerics;
 using Corekit.Maths;
-using Grove.Engine.Physics;
+using Grove.Engine.Core;
 using Grove.Engine.Rendering;
 
 namespace Corekit.Foundation;

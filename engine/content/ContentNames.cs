@@ -1,6 +1,5 @@
 namespace Grove.Engine.Content;
 
-using Grove.Engine.Ui;
 
 /// <summary>Small helpers for the wording of content errors.</summary>
 internal static class ContentNames

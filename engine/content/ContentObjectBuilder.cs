@@ -4,7 +4,6 @@ using System.Numerics;
 using System.Text.Json;
 using Grove.Engine.Core;
 using Grove.Engine.Scene;
-using Grove.Engine.Ui;
 
 /// <summary>
 /// First pass over an object: <c>{ "name", "tag", "layer", "active", "position", "rotation" (Euler

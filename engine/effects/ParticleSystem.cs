@@ -5,7 +5,6 @@ using Grove.Engine.Core;
 using Grove.Engine.Rendering;
 using Grove.Engine.Scene;
 using Grove.Engine.Services;
-using Grove.Engine.Tweens;
 
 /// <summary>
 /// Emits and simulates particles, headless: bursts and a steady rate, each particle with a lifetime,
@@ -123,7 +122,7 @@ public sealed class ParticleSystem : Component
         if (!registered)
         {
             registered = true;
-            MotionModules.Install(Context).Particles.Register(this);
+            ParticleModule.For(Context).Register(this);
         }
         if (playOnAwake) PlaySelf();
     }
@@ -138,7 +137,7 @@ public sealed class ParticleSystem : Component
         if (!registered && SceneObject.Scene is not null)
         {
             registered = true;
-            MotionModules.Install(Context).Particles.Register(this);
+            ParticleModule.For(Context).Register(this);
         }
     }
 

@@ -1,6 +1,5 @@
 namespace Grove.Engine.Physics;
 
-using Grove.Engine.Scene;
 using Jitter2.Collision;
 using Jitter2.DataStructures;
 using Jitter2.LinearMath;

@@ -1,7 +1,6 @@
 namespace Grove.Engine.Physics;
 
 using System.Numerics;
-using Grove.Engine.Scene;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;

@@ -1,7 +1,7 @@
 namespace Grove.Engine.Physics;
 
 using System.Numerics;
-using Grove.Engine.Scene;
+using Grove.Engine.Core;
 using Jitter2.Collision;
 using Jitter2.LinearMath;
 

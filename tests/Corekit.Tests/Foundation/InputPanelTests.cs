@@ -2,7 +2,6 @@ using System.Numerics;
 using Corekit.Foundation;
 using Grove.Engine.Hosting;
 using Grove.Engine.Rendering;
-using Grove.Engine.Services;
 using Grove.Engine.Ui;
 
 namespace Grove.Corekit.Tests.Foundation;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Corekit.Foundation;
-using Grove.Engine.Physics;
+using Grove.Engine.Core;
 
 namespace Grove.Corekit.Tests.Maths;
 

@@ -1,6 +1,7 @@
 namespace Grove.Engine.Tests.Physics;
 
 using System.Numerics;
+using Grove.Engine.Core;
 using Grove.Engine.Physics;
 using Grove.Engine.Scene;
 using Physics = Grove.Engine.Physics.Physics;

@@ -1,7 +1,6 @@
 namespace Grove.Engine.Tests.Physics;
 
 using System.Numerics;
-using Grove.Engine.Physics;
 using Grove.Engine.Scene;
 
 /// <summary>

@@ -1,5 +1,4 @@
 using Grove.Engine.Rendering;
-using Grove.Engine.Ui;
 using Grove.Game.Tree;
 
 namespace Grove.Game.Tests.Tree;

@@ -1,9 +1,9 @@
-namespace Grove.Engine.Tests.Physics;
+namespace Grove.Engine.Tests.Rendering;
 
 using System.Numerics;
 using Grove.Engine.Core;
-using Grove.Engine.Physics;
 using Grove.Engine.Rendering;
+using Grove.Engine.Tests.Physics;
 
 /// <summary>Screen points to rays and world points, in the left-handed world, pixels from the bottom left.</summary>
 public sealed class CameraProjectionTests

@@ -1,4 +1,4 @@
-namespace Grove.Engine.Physics;
+namespace Grove.Engine.Core;
 
 using System.Numerics;
 

@@ -1,8 +1,7 @@
-namespace Grove.Engine.Physics;
+namespace Grove.Engine.Rendering;
 
 using System.Numerics;
 using Grove.Engine.Core;
-using Grove.Engine.Rendering;
 
 /// <summary>
 /// Screen and world points of a perspective <see cref="Camera"/>, in our own left-handed maths: the camera
