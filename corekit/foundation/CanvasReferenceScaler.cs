@@ -1,5 +1,5 @@
 using System.Numerics;
-using Corekit.Inspector;
+using Corekit.Attributes;
 using Grove.Engine.Core;
 using Grove.Engine.Scene;
 using Grove.Engine.Ui;

@@ -1,4 +1,4 @@
-namespace Corekit.Inspector;
+namespace Corekit.Attributes;
 
 /// <summary>Shows a field in the inspector without letting it be edited.</summary>
 [AttributeUsage(AttributeTargets.Field)]

@@ -1,4 +1,4 @@
-namespace Corekit.Inspector;
+namespace Corekit.Attributes;
 
 /// <summary>Shows a field's members as a collapsible group, with a prefix text beside its label.</summary>
 [AttributeUsage(AttributeTargets.Field)]

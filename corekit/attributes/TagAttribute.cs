@@ -1,4 +1,4 @@
-namespace Corekit.Inspector;
+namespace Corekit.Attributes;
 
 /// <summary>Edits a string field with a picker of the scene's tags.</summary>
 [AttributeUsage(AttributeTargets.Field)]

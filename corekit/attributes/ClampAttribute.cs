@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Corekit.Inspector;
+namespace Corekit.Attributes;
 
 /// <summary>Marks a number field whose inspector keeps it between <c>min</c> (x) and <c>max</c> (y).</summary>
 [AttributeUsage(AttributeTargets.Field)]

@@ -1,6 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 
-namespace Corekit.Inspector;
+namespace Corekit.Attributes;
 
 /// <summary>Edits a text field in a text area of <see cref="Lines"/> lines.</summary>
 [AttributeUsage(AttributeTargets.Field)]

@@ -1,4 +1,4 @@
-namespace Corekit.Inspector;
+namespace Corekit.Attributes;
 
 /// <summary>A header label shown above a field in the inspector, styled as a title when <see cref="IsTitle"/>.</summary>
 [AttributeUsage(AttributeTargets.Field)]
