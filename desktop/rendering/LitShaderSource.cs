@@ -7,6 +7,8 @@ namespace Grove.Desktop.Rendering;
 /// </summary>
 internal static class LitShaderSource
 {
+    private const string AlphaTest = "if (texel.a < fragCutoff) discard; // alpha test";
+
     public const string Vertex = """
         #version 330
         in vec3 vertexPosition;
@@ -73,7 +75,7 @@ internal static class LitShaderSource
         void main()
         {
             vec4 texel = texture(texture0, fragTexCoord);
-            if (texel.a < fragCutoff) discard;
+            if (texel.a < fragCutoff) discard; // alpha test
 
             vec4 base = texel * colDiffuse * fragColor;
             float fog = smoothstep(fogRange.x, fogRange.y, distance(fragPosition, viewPosition));
@@ -92,4 +94,10 @@ internal static class LitShaderSource
             finalColor = vec4(mix(lit, fogColor, fog), colDiffuse.a * fragColor.a);
         }
         """;
+
+    /// <summary>
+    /// The same shader without the alpha test, for instances whose cutoff is 0 (it would keep every texel):
+    /// a shader that can discard makes software GL defer its depth test, so these draw cheaper without it.
+    /// </summary>
+    public static string FragmentWithoutCutoff { get; } = Fragment.Replace(AlphaTest, "", StringComparison.Ordinal);
 }
