@@ -6,12 +6,15 @@ namespace Grove.Desktop.Rendering;
 
 /// <summary>
 /// One GPU mesh per distinct descriptor (descriptors compare by value), generated on first use and kept
-/// for the life of the window; the index identifies the mesh in batch keys.
+/// for the life of the window; the index identifies the mesh in batch keys. Each round mesh also has a
+/// coarser stand-in (<see cref="LowDetail"/>) for when it covers only a few pixels.
 /// </summary>
 internal sealed class GpuMeshCache : IDisposable
 {
     private readonly Dictionary<MeshDescriptor, int> indexOf = [];
     private readonly List<Mesh> meshes = [];
+    private readonly List<MeshDescriptor> descriptors = [];
+    private readonly List<int> lowDetail = [];
 
     public int Count => meshes.Count;
 
@@ -19,9 +22,24 @@ internal sealed class GpuMeshCache : IDisposable
     {
         if (indexOf.TryGetValue(descriptor, out var index)) return index;
         meshes.Add(Upload(MeshGenerator.Generate(descriptor)));
+        descriptors.Add(descriptor);
+        lowDetail.Add(-1);
         index = meshes.Count - 1;
         indexOf.Add(descriptor, index);
         return index;
+    }
+
+    /// <summary>The index of the coarse stand-in of mesh <paramref name="index"/> (itself when it has none).</summary>
+    public int LowDetail(int index)
+    {
+        var low = lowDetail[index];
+        if (low >= 0) return low;
+        var coarse = MeshDetail.Coarser(descriptors[index]);
+        low = ReferenceEquals(coarse, descriptors[index]) ? index : IndexOf(coarse);
+        lowDetail[index] = low;
+        // The stand-in is its own coarsest form.
+        if (low != index) lowDetail[low] = low;
+        return low;
     }
 
     public Mesh this[int index] => meshes[index];
@@ -48,6 +66,8 @@ internal sealed class GpuMeshCache : IDisposable
     {
         foreach (var mesh in meshes) Raylib.UnloadMesh(mesh);
         meshes.Clear();
+        descriptors.Clear();
+        lowDetail.Clear();
         indexOf.Clear();
     }
 }

@@ -75,7 +75,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var lighting = SceneLighting.From(collector.Light, camera.farClipPlane);
         // Beyond the fog's end everything has become the horizon colour: no need to draw it.
         var visible = new ViewFrustum(eye, forward, up, camera.fieldOfView, aspect, camera.nearClipPlane, MathF.Min(camera.farClipPlane, lighting.FogEnd));
-        FillBatches(stepFraction, visible, eye);
+        FillBatches(stepFraction, visible, eye, MathF.Tan(camera.fieldOfView * (MathF.PI / 360f)), height);
         AddParticles(scene.Context, forward, up, visible);
         batches.SortOpaqueFrontToBack();
 
@@ -103,7 +103,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         solidShader.SetUnlit(value);
     }
 
-    private void FillBatches(float stepFraction, in ViewFrustum visible, Vector3 eye)
+    private void FillBatches(float stepFraction, in ViewFrustum visible, Vector3 eye, float tanHalfFov, int screenHeight)
     {
         batches.Clear();
         culled = 0;
@@ -125,7 +125,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
             var pass = color.a < 0.999f ? RenderPass.Translucent : RenderPass.Opaque;
             var cutoff = CutoffOf(look);
             var depth = Vector3.DistanceSquared(centre, eye);
-            batches.Add(meshes.IndexOf(item.Mesh), textures.Get(look.Texture), pass, cutoff, depth, InstancePacking.Pack(pose, color, cutoff));
+            var mesh = meshes.IndexOf(item.Mesh);
+            if (MeshDetail.PixelRadius(radius, MathF.Sqrt(depth), tanHalfFov, screenHeight) < MeshDetail.CoarseBelowPixels) mesh = meshes.LowDetail(mesh);
+            batches.Add(mesh, textures.Get(look.Texture), pass, cutoff, depth, InstancePacking.Pack(pose, color, cutoff));
             if (item.CastBlobShadow && BlobShadow.Place(pose, item.Mesh, out var spot, out var opacity) && visible.Intersects(spot.Translation, spot.M11 * 0.71f))
                 batches.Add(spotMesh, spotTexture, RenderPass.Shadow, 0f, 0f, InstancePacking.Pack(spot, new EngineColor(0f, 0f, 0f, opacity), 0f));
         }
