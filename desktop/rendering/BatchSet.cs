@@ -23,6 +23,13 @@ internal sealed class BatchSet
         foreach (var batch in ordered) batch.Clear();
     }
 
+    /// <summary>Forgets every batch (after meshes were unloaded, so that keys of gone meshes do not pile up).</summary>
+    public void Reset()
+    {
+        byKey.Clear();
+        ordered.Clear();
+    }
+
     /// <param name="cutoff">The instance's alpha-test threshold; above 0 the batch needs the alpha-tested shader.</param>
     /// <param name="depth">Squared distance from the eye, for the front-to-back order.</param>
     public void Add(int mesh, Texture2D texture, RenderPass pass, float cutoff, float depth, in Matrix4x4 packedInstance)

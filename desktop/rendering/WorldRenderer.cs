@@ -35,6 +35,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly int particleMesh;
     private RMaterial material;
     private int culled;
+    private Scene? lastScene;
 
     public WorldRenderer(PoseHistory poses, Logger log)
     {
@@ -56,6 +57,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     public void Draw(Scene scene, float stepFraction, int width, int height)
     {
         poses.BeginFrame();
+        if (!ReferenceEquals(scene, lastScene)) BeginScene(scene);
         collector.Collect(scene);
         var camera = collector.Camera;
         if (camera is null)
@@ -95,6 +97,14 @@ internal sealed unsafe class WorldRenderer : IDisposable
         LeftHandedView.End();
 
         LastFrame = new RenderStats(collector.Items.Count, collector.Items.Count - culled, calls, meshes.Count);
+    }
+
+    /// <summary>A level's meshes go with it: those the last two scenes did not draw leave the GPU, and the batches start afresh.</summary>
+    private void BeginScene(Scene scene)
+    {
+        lastScene = scene;
+        ReadOnlySpan<int> own = [spotMesh, particleMesh];
+        if (meshes.BeginScene(own) > 0) batches.Reset();
     }
 
     private void SetUnlit(bool value)
