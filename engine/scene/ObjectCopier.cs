@@ -12,13 +12,25 @@ using System.Collections;
 /// </summary>
 internal static class ObjectCopier
 {
+    // One map per thread, cleared after each copy: a growing tree copies every few steps.
+    [ThreadStatic] private static ReferenceMap? spareMap;
+
     public static SceneObject CopyDetached(SceneObject original)
     {
-        var map = new ReferenceMap();
-        var copy = CloneStructure(original, null, map);
-        foreach (var (source, target) in map.Components) CopyFields(source, target, map);
-        copy.RecomputeActiveQuietly();
-        return copy;
+        var map = spareMap ?? new ReferenceMap();
+        spareMap = null; // a copy made while this one runs gets a map of its own
+        try
+        {
+            var copy = CloneStructure(original, null, map);
+            foreach (var (source, target) in map.Components) CopyFields(source, target, map);
+            copy.RecomputeActiveQuietly();
+            return copy;
+        }
+        finally
+        {
+            // A map grown by a very large copy is dropped: clearing it would cost every small copy after.
+            if (map.Clear()) spareMap = map;
+        }
     }
 
     private static SceneObject CloneStructure(SceneObject source, Transform? parent, ReferenceMap map)
@@ -119,6 +131,15 @@ internal static class ObjectCopier
         }
 
         public EngineObject MapAny(EngineObject original) => map.GetValueOrDefault(original, original);
+
+        /// <summary>Empties the map for reuse; false when it grew too large to be worth keeping.</summary>
+        public bool Clear()
+        {
+            if (map.Count > 4096) return false;
+            map.Clear();
+            Components.Clear();
+            return true;
+        }
 
         public T? Map<T>(T? original) where T : EngineObject =>
             original is null ? null : (T)MapAny(original);
