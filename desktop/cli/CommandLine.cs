@@ -12,7 +12,7 @@ public static class CommandLine
     public const int MinWindowSize = 64;
     public const int MaxWindowSize = 16384;
 
-    private static readonly string[] ValueOptions = ["--data-dir", "--seed", "--width", "--height", "--frames", "--screenshot", "--levels"];
+    private static readonly string[] ValueOptions = ["--data-dir", "--seed", "--width", "--height", "--frames", "--screenshot", "--levels", "--autoplay-style"];
     private static readonly string[] FlagOptions = ["--fullscreen", "--headless", "--report", "--verbose", "--autoplay", "--help", "--bench-render"];
 
     public static CommandLineResult Parse(IReadOnlyList<string> args)
@@ -101,6 +101,16 @@ public static class CommandLine
                 if (levels < 1) return $"--levels: {levels} must be at least 1";
                 options = options with { Levels = levels };
                 return null;
+            case "--autoplay-style":
+                AutoplayStyle? style = value.ToLowerInvariant() switch
+                {
+                    "careful" => AutoplayStyle.Careful,
+                    "reckless" => AutoplayStyle.Reckless,
+                    _ => null,
+                };
+                if (style is null) return $"--autoplay-style: '{value}' is not a style (careful or reckless)";
+                options = options with { AutoplayStyle = style.Value, AutoplayStyleGiven = true };
+                return null;
             default:
                 return ApplyScreenshot(value, ref options);
         }
@@ -131,6 +141,7 @@ public static class CommandLine
         if (options.Headless && options.ScreenshotPath is not null)
             return CommandLineResult.Fail("--screenshot needs a window; it cannot be used with --headless");
         if (options.Levels is not null && !options.Autoplay) return CommandLineResult.Fail("--levels needs --autoplay");
+        if (options.AutoplayStyleGiven && !options.Autoplay) return CommandLineResult.Fail("--autoplay-style needs --autoplay");
         if (options.BenchRender && BenchConflict(options) is { } other) return CommandLineResult.Fail($"--bench-render runs its own scene; it cannot be used with {other}");
         return CommandLineResult.Ok(options);
     }

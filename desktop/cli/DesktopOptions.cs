@@ -27,6 +27,12 @@ public sealed record DesktopOptions
     public bool Verbose { get; init; }
     public bool Autoplay { get; init; }
 
+    /// <summary>How the built-in player steers (--autoplay-style careful|reckless).</summary>
+    public AutoplayStyle AutoplayStyle { get; init; } = AutoplayStyle.Careful;
+
+    /// <summary>Whether --autoplay-style was given (it needs --autoplay).</summary>
+    public bool AutoplayStyleGiven { get; init; }
+
     /// <summary>With autoplay: stop after this many levels have ended.</summary>
     public int? Levels { get; init; }
 

@@ -13,6 +13,7 @@ public static class Usage
           --headless            no window: the same game loop at a fixed 1/60 s per frame
           --frames N            stop after N frames
           --autoplay            let the built-in player play
+          --autoplay-style S    with --autoplay: careful (default) plays the good line, reckless takes every hazard
           --levels N            with --autoplay: stop after N levels have ended
           --screenshot FILE     save the last frame as PNG at exit (not with --headless)
           --report              print one JSON line with the state at exit
