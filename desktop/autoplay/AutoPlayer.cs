@@ -28,6 +28,7 @@ public sealed class AutoPlayer(GameSession session, AutoplayStyle style = Autopl
     private const string PickupLayer = "Pickup";
 
     private readonly List<Component> targets = [];
+    private readonly System.Diagnostics.Stopwatch levelClock = new();
     private Phase phase = Phase.Idle;
     private int wait;
     private Vector2 pointer;
@@ -60,6 +61,7 @@ public sealed class AutoPlayer(GameSession session, AutoplayStyle style = Autopl
         if (!ReferenceEquals(scene, sceneSeen))
         {
             sceneSeen = scene;
+            levelClock.Restart();
             phase = Phase.Idle;
             wait = 20;
             pressed = false;
@@ -239,7 +241,7 @@ public sealed class AutoPlayer(GameSession session, AutoplayStyle style = Autopl
     private void EndLevel(PlayerController player, bool won)
     {
         levelsEnded++;
-        LevelEnded?.Invoke(LevelSummary.Of(session.Context, player, won));
+        LevelEnded?.Invoke(LevelSummary.Of(session.Context, player, won, levelClock.ElapsedMilliseconds));
     }
 
     private void Press(Vector2 at)

@@ -26,6 +26,9 @@ public sealed class CommandLineParsingTests
         { ["--report", "--verbose"], o => (o.Report, o.Verbose), (true, true) },
         { ["--autoplay", "--levels", "3"], o => (o.Autoplay, o.Levels), (true, (int?)3) },
         { ["--frames=1"], o => o.Frames, 1 },
+        { ["--autoplay"], o => o.AutoplayStyle, AutoplayStyle.Careful },
+        { ["--autoplay", "--autoplay-style", "Reckless"], o => o.AutoplayStyle, AutoplayStyle.Reckless },
+        { ["--autoplay", "--autoplay-style=careful"], o => o.AutoplayStyle, AutoplayStyle.Careful },
         { ["--bench-render", "--frames", "500", "--width", "720"], o => (o.BenchRender, o.Frames, o.Width), (true, (int?)500, 720) },
     };
 
@@ -69,6 +72,9 @@ public sealed class CommandLineParsingTests
     [InlineData(new[] { "--levels", "2" }, "--levels needs --autoplay")]
     [InlineData(new[] { "--autoplay", "--levels", "-1" }, "--levels: -1 must be at least 1")]
     [InlineData(new[] { "--colour", "red" }, "unknown option '--colour'")]
+    [InlineData(new[] { "--autoplay", "--autoplay-style", "1" }, "--autoplay-style: '1' is not a style (careful or reckless)")]
+    [InlineData(new[] { "--autoplay", "--autoplay-style", "wild" }, "--autoplay-style: 'wild' is not a style (careful or reckless)")]
+    [InlineData(new[] { "--autoplay-style", "reckless" }, "--autoplay-style needs --autoplay")]
     [InlineData(new[] { "play" }, "unexpected argument 'play'")]
     [InlineData(new[] { "--seed", "1", "--seed", "2" }, "--seed is given twice")]
     [InlineData(new[] { "--headless=yes" }, "--headless takes no value")]
