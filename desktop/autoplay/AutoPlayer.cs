@@ -91,7 +91,7 @@ public sealed class AutoPlayer(GameSession session, AutoplayStyle style = Autopl
                 phase = Phase.Running;
                 break;
             case Phase.Running:
-                if (ui.panels[UIManager.PlantingPrompt].ActiveSelf)
+                if (ui.panels[UIManager.PlantingPrompt].ActiveSelf || ui.panels[UIManager.LosePanel].ActiveSelf)
                 {
                     Release();
                     phase = Phase.Finished;

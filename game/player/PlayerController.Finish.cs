@@ -1,3 +1,4 @@
+using Corekit;
 using System.Collections;
 using System.Numerics;
 using Grove.Engine;
@@ -25,7 +26,9 @@ public sealed partial class PlayerController
 
     public IEnumerator LoseRoutine()
     {
-        UIManager.Instance.panels[UIManager.LosePanel].SetActive(true);
+        var ui = UIManager.Instance;
+        ui.panels[UIManager.LosePanel].SetActive(true);
+        ui.panels[UIManager.PlantingPrompt].Hide(); // nothing to plant after a loss
         var rig = cam!;
         rig.SetParent(endingCamPos!.Transform, worldPositionStays: true);
         DisableGamePlay();
