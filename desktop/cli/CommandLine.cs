@@ -12,7 +12,7 @@ public static class CommandLine
     public const int MinWindowSize = 64;
     public const int MaxWindowSize = 16384;
 
-    private static readonly string[] ValueOptions = ["--data-dir", "--seed", "--width", "--height", "--frames", "--screenshot", "--levels", "--autoplay-style"];
+    private static readonly string[] ValueOptions = ["--data-dir", "--seed", "--width", "--height", "--frames", "--screenshot", "--levels", "--autoplay-style", "--content"];
     private static readonly string[] FlagOptions = ["--fullscreen", "--headless", "--report", "--verbose", "--autoplay", "--help", "--bench-render"];
 
     public static CommandLineResult Parse(IReadOnlyList<string> args)
@@ -101,6 +101,8 @@ public static class CommandLine
                 if (levels < 1) return $"--levels: {levels} must be at least 1";
                 options = options with { Levels = levels };
                 return null;
+            case "--content":
+                return ApplyContent(value, ref options);
             case "--autoplay-style":
                 AutoplayStyle? style = value.ToLowerInvariant() switch
                 {
@@ -114,6 +116,24 @@ public static class CommandLine
             default:
                 return ApplyScreenshot(value, ref options);
         }
+    }
+
+    private static string? ApplyContent(string value, ref DesktopOptions options)
+    {
+        if (string.IsNullOrWhiteSpace(value)) return "--content needs a folder";
+        string full;
+        try
+        {
+            full = Path.GetFullPath(value);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return $"--content: '{value}' is not a valid path";
+        }
+        if (!Directory.Exists(full)) return $"--content: the folder '{full}' does not exist";
+        if (!File.Exists(Path.Combine(full, "scenes", "game.json"))) return $"--content: '{full}' holds no scenes/game.json";
+        options = options with { ContentDirectory = full };
+        return null;
     }
 
     private static string? ApplyScreenshot(string value, ref DesktopOptions options)

@@ -23,6 +23,9 @@ public sealed record DesktopOptions
     /// <summary>Full path of the PNG the last frame is saved to at exit (window only).</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>Content folder to play from instead of the built-in one (--content DIR); F5 reloads from it.</summary>
+    public string? ContentDirectory { get; init; }
+
     public bool Report { get; init; }
     public bool Verbose { get; init; }
     public bool Autoplay { get; init; }

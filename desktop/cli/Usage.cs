@@ -15,6 +15,7 @@ public static class Usage
           --autoplay            let the built-in player play
           --autoplay-style S    with --autoplay: careful (default) plays the good line, reckless takes every hazard
           --levels N            with --autoplay: stop after N levels have ended
+          --content DIR         play from this content folder instead of the built-in one (F5 reloads it)
           --screenshot FILE     save the last frame as PNG at exit (not with --headless)
           --report              print one JSON line with the state at exit
           --verbose             also log info lines to the console, and frame times at exit

@@ -161,7 +161,11 @@ public sealed class WindowHost : IDisposable
             Raylib.ToggleBorderlessWindowed();
         }
         if (Raylib.IsKeyPressed(KeyboardKey.F12)) screenshotRequested = true;
+        if (Raylib.IsKeyPressed(KeyboardKey.F5)) ReloadKeyPressed?.Invoke();
     }
+
+    /// <summary>Called when F5 is pressed: the designer's reload of the current level from the content folder.</summary>
+    public Action? ReloadKeyPressed { get; set; }
 
     private void DrawFrame()
     {

@@ -75,6 +75,7 @@ public sealed class CommandLineParsingTests
     [InlineData(new[] { "--autoplay", "--autoplay-style", "1" }, "--autoplay-style: '1' is not a style (careful or reckless)")]
     [InlineData(new[] { "--autoplay", "--autoplay-style", "wild" }, "--autoplay-style: 'wild' is not a style (careful or reckless)")]
     [InlineData(new[] { "--autoplay-style", "reckless" }, "--autoplay-style needs --autoplay")]
+    [InlineData(new[] { "--content", "" }, "--content needs a folder")]
     [InlineData(new[] { "play" }, "unexpected argument 'play'")]
     [InlineData(new[] { "--seed", "1", "--seed", "2" }, "--seed is given twice")]
     [InlineData(new[] { "--headless=yes" }, "--headless takes no value")]
@@ -119,5 +120,23 @@ public sealed class CommandLineParsingTests
     public void Main_ReturnsTheExitCode_ForTheCommandLine(string[] args, int code)
     {
         Assert.Equal(code, Program.Main(args));
+    }
+}
+
+public sealed class ContentOptionTests
+{
+    [Fact]
+    public void Content_RefusesAFolderWithoutTheGameScene_AndTakesOneWithIt()
+    {
+        using var folder = new Grove.TestSupport.TempFolder();
+
+        var bare = CommandLine.Parse(["--content", folder.Path]);
+        Directory.CreateDirectory(Path.Combine(folder.Path, "scenes"));
+        File.WriteAllText(Path.Combine(folder.Path, "scenes", "game.json"), "{}");
+        var good = CommandLine.Parse(["--content", folder.Path]);
+
+        Assert.Equal($"--content: '{Path.GetFullPath(folder.Path)}' holds no scenes/game.json", bare.Error);
+        Assert.True(good.IsValid, good.Error);
+        Assert.Equal(Path.GetFullPath(folder.Path), good.Options!.ContentDirectory);
     }
 }
