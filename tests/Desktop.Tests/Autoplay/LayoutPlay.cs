@@ -11,7 +11,7 @@ internal static class LayoutPlay
     /// <summary>More frames than the longest layout, its camera move and its planting take.</summary>
     public const int FrameLimit = 6000;
 
-    public static LevelSummary? PlayLayout(int layout, AutoplayStyle style, int seed = 1)
+    public static LevelSummary? PlayLayout(int layout, AutoplayStyle style, int seed = 1, Action<GameSession>? afterFrame = null)
     {
         using var folder = new TempFolder();
         using var session = new GameSession(new DesktopOptions { DataDirectory = folder.Path, Seed = seed, Headless = true });
@@ -24,6 +24,7 @@ internal static class LayoutPlay
         {
             player.BeforeFrame();
             session.Frame(1.0 / 60.0);
+            afterFrame?.Invoke(session);
         }
         return ended;
     }
