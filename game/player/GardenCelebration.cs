@@ -11,6 +11,9 @@ public sealed class GardenCelebration : Behaviour
 {
     public const float BounceTime = 0.8f;
 
+    /// <summary>How long the whole garden is shown celebrating before the level-complete panel comes.</summary>
+    public const float ShowFor = 1.8f;
+
     [NonSerialized] private readonly List<ParticleSystem> bursts = [];
 
     /// <summary>True once the garden has been celebrated in this scene.</summary>

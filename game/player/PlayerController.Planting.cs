@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Corekit;
 using Grove.Engine;
@@ -83,17 +84,29 @@ public sealed partial class PlayerController
         var ui = UIManager.Instance;
         ui.panels[UIManager.PlantingPrompt].Hide();
         var panel = ui.panels[UIManager.CompletePanel];
-        panel.Show();
         var level = LevelManager.Instance.globalLevelIndex;
-        panel.GetComponentsInChildren(completeTexts);
+        panel.GetComponentsInChildren(completeTexts, includeInactive: true);
         var gardenDone = level % 3 == 0;
         if (completeTexts.Count > 0) completeTexts[0].text = gardenDone ? "GARDEN COMPLETED" : "LEVEL " + level + " COMPLETED";
         if (completeTexts.Count > 1) completeTexts[1].text = gardenDone ? GardenDoneNote : GardenGrowsNote;
         if (gardenDone) ResetGarden();
         Planting();
         if (!gardenDone) SavePlant();
-        // The completed garden stays whole on screen, with its celebration; the next level starts a new one.
-        if (gardenDone) SceneObject.Scene?.FindFirst<GardenCelebration>()?.Celebrate(treeParent?.Transform);
+        var celebration = gardenDone ? SceneObject.Scene?.FindFirst<GardenCelebration>() : null;
+        if (celebration is null)
+        {
+            panel.Show();
+            return;
+        }
+        // The completed garden is shown whole, with its celebration, before the panel comes over it.
+        celebration.Celebrate(treeParent?.Transform);
+        StartRoutine(ShowAfter(panel, GardenCelebration.ShowFor));
+    }
+
+    private static IEnumerator ShowAfter(SceneObject panel, float seconds)
+    {
+        yield return Wait.ForSeconds(seconds);
+        panel.Show();
     }
 
     /// <summary>The tree sinks into the ground while the soil springs up around it.</summary>

@@ -261,7 +261,11 @@ public sealed class GardenCompletedTests
         f.Finish(secondSeason: false, win: true);
 
         f.Plant(Spot);
+        var panelAtOnce = f.CompletePanel.ActiveSelf;
+        f.Host.Seconds(GardenCelebration.ShowFor + 0.1);
 
+        Assert.Equal(!celebrated, panelAtOnce); // a completed garden is first shown whole
+        Assert.True(f.CompletePanel.ActiveSelf);
         var texts = f.CompletePanel.GetComponentsInChildren<Text>();
         Assert.Equal(title, texts[0].text);
         Assert.Equal(note, texts[1].text);
