@@ -72,3 +72,44 @@ public sealed class CameraViewTests
     /// <summary>A grown tree's crown reaches about this high over the ground.</summary>
     private const float GardenTreeHeight = 4f;
 }
+
+/// <summary>Fruit grown on the tree reads at the run's camera on the default window.</summary>
+public sealed class FruitReadabilityTests
+{
+    private const float MinimumPixels = 24f;
+
+    [Fact]
+    public void FruitOnTheTree_IsAtLeast24PixelsTall_AtTheRunCamera()
+    {
+        // The heights of the fruit on the tree in the last frame of the run, when every fruit has settled.
+        var lastRunFrame = new List<float>();
+        var finished = false;
+        // Layout 2 is the one that brings in the pickups.
+        LayoutPlay.PlayLayout(1, AutoplayStyle.Careful, afterFrame: session =>
+        {
+            var scene = session.Context.Scenes.Active;
+            var camera = Camera.Main;
+            var player = scene.FindFirst<Grove.Game.Player.PlayerController>();
+            var ui = scene.FindFirst<Grove.Game.Flow.UIManager>();
+            if (finished || camera is null || player is null || ui is null) return;
+            finished = ui.panels[Grove.Game.Flow.UIManager.PlantingPrompt].ActiveSelf;
+            if (finished) return;
+            lastRunFrame.Clear();
+            foreach (var fruit in player.SceneObject.GetComponentsInChildren<DetectCollectableFruit>())
+            {
+                var body = fruit.GetComponentInChildren<MeshRenderer>();
+                var filter = body?.SceneObject.GetComponent<MeshFilter>();
+                if (body is null || !body.Enabled || filter is null) continue;
+                var height = filter.mesh.Radius * 2f * body.Transform.LossyScale.Y;
+                var centre = body.Transform.Position;
+                var up = camera.Transform.Up * (height / 2f);
+                var top = camera.WorldToScreenPoint(centre + up);
+                var bottom = camera.WorldToScreenPoint(centre - up);
+                lastRunFrame.Add(MathF.Abs(top.Y - bottom.Y));
+            }
+        });
+
+        Assert.NotEmpty(lastRunFrame);
+        foreach (var pixels in lastRunFrame) Assert.True(pixels >= MinimumPixels, $"a fruit is {pixels:0.0} px tall on a 540x960 window");
+    }
+}
