@@ -8,6 +8,12 @@ public sealed class HeadlessHost : IDisposable
 {
     public const double DefaultFrameTime = 1.0 / 60.0;
 
+    /// <summary>
+    /// How many frames in a row <see cref="Steps"/> runs without a physics step before it gives up: a minute of
+    /// 1/60 s frames, so any time scale down to about 1/3000 still gets its steps.
+    /// </summary>
+    public const int MaxFramesWithoutStep = 3600;
+
     public HeadlessHost(string? dataDirectory = null, int seed = 1, bool rethrowExceptions = true)
     {
         Context = new EngineContext(dataDirectory ?? Path.Combine(Path.GetTempPath(), "grove-headless", Guid.NewGuid().ToString("N")), seed)
@@ -40,11 +46,31 @@ public sealed class HeadlessHost : IDisposable
         for (var i = 0; i < count; i++) Frame();
     }
 
-    /// <summary>Runs frames until <paramref name="count"/> more physics steps have run.</summary>
+    /// <summary>
+    /// Runs frames until <paramref name="count"/> more physics steps have run. Frames that bring no step (time
+    /// scale 0, a fixed step or a frame time of 0, or the game stopping the clock part way) are counted: after
+    /// <see cref="MaxFramesWithoutStep"/> of them in a row it throws an <see cref="InvalidOperationException"/>
+    /// that says how many steps ran and why no more came, rather than running for ever. Use
+    /// <see cref="Frames"/> to run a paused game.
+    /// </summary>
     public void Steps(int count)
     {
-        var target = Time.StepCount + count;
-        while (Time.StepCount < target) Frame();
+        var start = Time.StepCount;
+        var target = start + count;
+        var idle = 0;
+        while (Time.StepCount < target)
+        {
+            var before = Time.StepCount;
+            Frame();
+            idle = Time.StepCount == before ? idle + 1 : 0;
+            if (idle == MaxFramesWithoutStep)
+            {
+                throw new InvalidOperationException(
+                    $"Steps({count}): {Time.StepCount - start} of {count} physics steps ran, then none in {MaxFramesWithoutStep} frames " +
+                    $"(time scale {Time.TimeScale}, fixed step {Time.FixedDeltaTime} s, frame time {FrameTime} s). " +
+                    "No step comes while any of these is 0; run a paused game with Frames().");
+            }
+        }
     }
 
     /// <summary>Runs frames until <paramref name="seconds"/> of frame time have passed.</summary>
