@@ -3,9 +3,14 @@ namespace Grove.Engine;
 /// <summary>
 /// The game loop without a window or GPU: every frame is a fixed 1/60 s, as fast as the CPU allows.
 /// Tests build a scene, then step it frame by frame; the desktop's --headless mode runs the same loop.
+/// Without a data folder of its own the host makes a fresh one under the system temp folder and removes
+/// it, with all the game wrote there, when disposed; a folder it is given is the caller's and stays.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
+    private readonly string? ownFolder;
+    private bool disposed;
+
     public const double DefaultFrameTime = 1.0 / 60.0;
 
     /// <summary>
@@ -16,7 +21,9 @@ public sealed class HeadlessHost : IDisposable
 
     public HeadlessHost(string? dataDirectory = null, int seed = 1, bool rethrowExceptions = true)
     {
-        Context = new EngineContext(dataDirectory ?? Path.Combine(Path.GetTempPath(), "grove-headless", Guid.NewGuid().ToString("N")), seed)
+        // Straight under the temp folder, not in a shared parent, so removing it leaves nothing behind.
+        if (dataDirectory is null) dataDirectory = ownFolder = Path.Combine(Path.GetTempPath(), "grove-headless-" + Guid.NewGuid().ToString("N"));
+        Context = new EngineContext(dataDirectory, seed)
         {
             RethrowExceptions = rethrowExceptions,
         };
@@ -76,9 +83,32 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Runs frames until <paramref name="seconds"/> of frame time have passed.</summary>
     public void Seconds(double seconds) => Frames((int)Math.Ceiling(seconds / FrameTime - 1e-9));
 
+    /// <summary>Writes the store if it changed, frees the physics world and removes the data folder the host made.</summary>
     public void Dispose()
     {
-        Loop.Shutdown();
-        (Context.Physics as IDisposable)?.Dispose(); // frees the physics world's native buffers
+        if (disposed) return;
+        disposed = true;
+        try
+        {
+            Loop.Shutdown();
+            (Context.Physics as IDisposable)?.Dispose(); // frees the physics world's native buffers
+        }
+        finally
+        {
+            if (ownFolder is not null) RemoveFolder(ownFolder);
+        }
+    }
+
+    private void RemoveFolder(string folder)
+    {
+        try
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A file still held open (Windows): say where the folder is rather than fail the dispose.
+            Context.Log.Warning($"Could not remove the headless data folder '{folder}': {e.Message}");
+        }
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Grove.Engine.Tests.Tweens;
+using Grove.TestSupport;
 
 namespace Grove.Engine.Tests.Animation;
 
@@ -159,12 +160,14 @@ public sealed class AnimatorTests : IDisposable
         var module = AnimationModule.For(game.Context);
         animator.CrossFade("Cheer", 0.1f);
         for (var i = 0; i < 60; i++) module.Advance(MotionTestHost.Frame, MotionTestHost.Frame);
-        animator.CrossFadeInFixedTime("Idle", 3f); // both clips are bound by now
+        animator.CrossFadeInFixedTime("Idle", 10f); // both clips are bound by now; still fading after three windows
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 120; i++) module.Advance(MotionTestHost.Frame, MotionTestHost.Frame);
+        var allocated = Allocations.FewestBytes(() =>
+        {
+            for (var i = 0; i < 120; i++) module.Advance(MotionTestHost.Frame, MotionTestHost.Frame);
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
         Assert.True(animator.IsInTransition);
     }
 

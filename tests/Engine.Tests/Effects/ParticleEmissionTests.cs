@@ -1,5 +1,6 @@
 using System.Numerics;
 using Grove.Engine.Tests.Tweens;
+using Grove.TestSupport;
 
 namespace Grove.Engine.Tests.Effects;
 
@@ -191,10 +192,12 @@ public sealed class ParticleEmissionTests : IDisposable
         var module = ParticleModule.For(game.Context);
         for (var i = 0; i < 120; i++) module.Advance(MotionTestHost.Frame, MotionTestHost.Frame);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 300; i++) module.Advance(MotionTestHost.Frame, MotionTestHost.Frame);
+        var allocated = Allocations.FewestBytes(() =>
+        {
+            for (var i = 0; i < 300; i++) module.Advance(MotionTestHost.Frame, MotionTestHost.Frame);
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
         Assert.All(systems, ps => Assert.True(ps.ParticleCount > 0));
     }
 

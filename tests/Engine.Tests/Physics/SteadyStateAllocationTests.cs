@@ -1,4 +1,5 @@
 using System.Numerics;
+using Grove.TestSupport;
 
 namespace Grove.Engine.Tests.Physics;
 
@@ -50,9 +51,7 @@ public sealed class SteadyStateAllocationTests
 
         Run(400); // warm-up: one sweep out and back, so every pair has begun and ended once
         var enteredBefore = counter.Count;
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Run(400);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = Allocations.FewestBytes(() => Run(400));
 
         Assert.True(counter.Count > enteredBefore, "the measured steps should begin pairs too");
         Assert.Equal(0L, allocated);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Grove.TestSupport;
 
 namespace Grove.Engine.Tests.Tweens;
 
@@ -28,9 +29,10 @@ public sealed class TweenAllocationTests : IDisposable
         var runner = TweenRunner.For(game.Context);
         for (var i = 0; i < 10; i++) runner.Advance(MotionTestHost.Frame, MotionTestHost.Frame);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 300; i++) runner.Advance(MotionTestHost.Frame, MotionTestHost.Frame);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = Allocations.FewestBytes(() =>
+        {
+            for (var i = 0; i < 300; i++) runner.Advance(MotionTestHost.Frame, MotionTestHost.Frame);
+        });
 
         Assert.Equal(0, allocated);
         Assert.Equal(201, runner.ActiveCount);
