@@ -8,9 +8,6 @@ namespace Grove.Engine;
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
-    private readonly string? ownFolder;
-    private bool disposed;
-
     public const double DefaultFrameTime = 1.0 / 60.0;
 
     /// <summary>
@@ -18,6 +15,10 @@ public sealed class HeadlessHost : IDisposable
     /// 1/60 s frames, so any time scale down to about 1/3000 still gets its steps.
     /// </summary>
     public const int MaxFramesWithoutStep = 3600;
+
+    /// <summary>The data folder this host made itself (and removes); null when it was given one.</summary>
+    private readonly string? ownFolder;
+    private bool disposed;
 
     public HeadlessHost(string? dataDirectory = null, int seed = 1, bool rethrowExceptions = true)
     {

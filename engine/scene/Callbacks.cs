@@ -19,9 +19,9 @@ internal static class CallbackScan
 {
     private static readonly ConcurrentDictionary<Type, Callbacks> Cache = new();
 
-    public static Callbacks Of(Type type) => Cache.GetOrAdd(type, Scan);
-
     private static readonly Type[] TriggerParameters = [typeof(Collider)];
+
+    public static Callbacks Of(Type type) => Cache.GetOrAdd(type, Scan);
 
     private static Callbacks Scan(Type type)
     {
