@@ -107,7 +107,7 @@ public sealed class RoutineNestingTests : IDisposable
     }
 
     [Fact]
-    public void StoppingTheNestedRoutinesOwnSegment_FromInside_EndsTheOuterToo()
+    public void NestedRoutineStoppingItsOwnersRoutines_EndsTheOuterToo_WhichNeverResumes()
     {
         IEnumerator Inner()
         {
