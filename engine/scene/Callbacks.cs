@@ -1,7 +1,8 @@
+namespace Grove.Engine.Scene;
+
 using System.Collections.Concurrent;
 using System.Reflection;
-
-namespace Grove.Engine;
+using Grove.Engine.Physics;
 
 /// <summary>Which engine callbacks a behaviour type overrides, found once per type.</summary>
 [Flags]

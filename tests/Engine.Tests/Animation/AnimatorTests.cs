@@ -1,8 +1,10 @@
+namespace Grove.Engine.Tests.Animation;
+
 using System.Numerics;
+using Grove.Engine.Animation;
+using Grove.Engine.Services;
 using Grove.Engine.Tests.Tweens;
 using Grove.TestSupport;
-
-namespace Grove.Engine.Tests.Animation;
 
 /// <summary>The animator plays and cross-fades the states of its controller by name or hash.</summary>
 public sealed class AnimatorTests : IDisposable

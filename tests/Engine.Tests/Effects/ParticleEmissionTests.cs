@@ -1,8 +1,11 @@
+namespace Grove.Engine.Tests.Effects;
+
 using System.Numerics;
+using Grove.Engine.Effects;
+using Grove.Engine.Rendering;
+using Grove.Engine.Scene;
 using Grove.Engine.Tests.Tweens;
 using Grove.TestSupport;
-
-namespace Grove.Engine.Tests.Effects;
 
 /// <summary>What a playing system emits and how its particles live.</summary>
 public sealed class ParticleEmissionTests : IDisposable

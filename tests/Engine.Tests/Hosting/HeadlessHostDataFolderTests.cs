@@ -1,6 +1,8 @@
-using Grove.TestSupport;
-
 namespace Grove.Engine.Tests.Hosting;
+
+using Grove.Engine.Hosting;
+using Grove.Engine.Services;
+using Grove.TestSupport;
 
 /// <summary>A host without a data folder makes a throwaway one and removes it when disposed; a folder it is given stays.</summary>
 public sealed class HeadlessHostDataFolderTests

@@ -1,6 +1,9 @@
-using Grove.TestSupport;
-
 namespace Grove.Engine.Tests.Hosting;
+
+using Grove.Engine.Core;
+using Grove.Engine.Hosting;
+using Grove.Engine.Scene;
+using Grove.TestSupport;
 
 /// <summary>Steps(n) runs frames until n physics steps have run, and fails plainly when time brings no step.</summary>
 public sealed class HeadlessHostStepsTests : IDisposable

@@ -1,6 +1,8 @@
-using Grove.TestSupport;
-
 namespace Grove.Engine.Tests.Lifecycle;
+
+using Grove.Engine.Physics;
+using Grove.Engine.Scene;
+using Grove.TestSupport;
 
 /// <summary>The engine finds a behaviour's callbacks by their exact signatures, whatever other overloads share the name.</summary>
 public sealed class CallbackOverloadTests : IDisposable

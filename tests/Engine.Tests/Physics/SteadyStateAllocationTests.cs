@@ -1,7 +1,9 @@
-using System.Numerics;
-using Grove.TestSupport;
-
 namespace Grove.Engine.Tests.Physics;
+
+using System.Numerics;
+using Grove.Engine.Physics;
+using Grove.Engine.Scene;
+using Grove.TestSupport;
 
 /// <summary>Physics steps allocate nothing once a scene is steady, even while pairs keep beginning and ending.</summary>
 public sealed class SteadyStateAllocationTests

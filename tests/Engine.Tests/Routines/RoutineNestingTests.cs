@@ -1,7 +1,9 @@
-using System.Collections;
-using Grove.TestSupport;
-
 namespace Grove.Engine.Tests.Routines;
+
+using System.Collections;
+using Grove.Engine.Routines;
+using Grove.Engine.Scene;
+using Grove.TestSupport;
 
 /// <summary>
 /// A routine and the nested routines it waits on end together: with their owner, and when the outer one is

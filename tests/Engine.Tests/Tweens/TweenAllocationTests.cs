@@ -1,7 +1,9 @@
-using System.Numerics;
-using Grove.TestSupport;
-
 namespace Grove.Engine.Tests.Tweens;
+
+using System.Numerics;
+using Grove.Engine.Scene;
+using Grove.Engine.Tweens;
+using Grove.TestSupport;
 
 /// <summary>Running tweens cost no allocation per frame.</summary>
 public sealed class TweenAllocationTests : IDisposable

@@ -1,8 +1,8 @@
-using System.Numerics;
-using Grove.Engine;
-using Grove.TestSupport;
-
 namespace Grove.Engine.Tests.Ui;
+
+using System.Numerics;
+using Grove.Engine.Ui;
+using Grove.TestSupport;
 
 public class EventSystemAllocationTests
 {
