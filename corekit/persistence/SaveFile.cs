@@ -31,9 +31,6 @@ internal sealed class SaveFile
         AtomicFile.Replace(file, OpenTemporary, write);
     }
 
-    public FileStream OpenRead(string path) =>
-        new(SaveFolder.Resolve(path), FileMode.Open, FileAccess.Read, FileShare.Read);
-
     public byte[] ReadAllBytes(string path) => File.ReadAllBytes(SaveFolder.Resolve(path));
 
     public void Delete()
