@@ -80,11 +80,8 @@ internal static class PersistedFields
             return;
         }
         if (type.IsGenericType)
-        {
             foreach (var argument in type.GetGenericArguments()) CheckHeldRecords(argument);
-            return;
-        }
-        if (!type.IsEnum && !PersistedTypes.IsFramework(type)) Of(type);
+        if (!PersistedTypes.IsScalar(type) && !PersistedTypes.IsFramework(type)) Of(type);
     }
 
     private static bool IsPersisted(Type record, FieldInfo field)

@@ -59,10 +59,13 @@ internal static class PersistedTypes
     public static string? ProblemOf(Type type) =>
         Problems.TryGetValue(type, out var problem) ? problem : Problems.GetOrAdd(type, Find(type));
 
+    /// <summary>Whether the type is one of the scalars or enums, which are no records.</summary>
+    public static bool IsScalar(Type type) => Scalars.Contains(type) || type.IsEnum;
+
     /// <summary>
     /// Why <paramref name="type"/> cannot be a record, as the rest of a sentence that starts "it ";
-    /// null when it can: a [Serializable], concrete class or struct of the application's own with a
-    /// parameterless constructor.
+    /// null when it can: a [Serializable], concrete class or struct from outside the .NET runtime
+    /// with a parameterless constructor.
     /// </summary>
     public static string? RecordProblemOf(Type type)
     {
@@ -74,19 +77,21 @@ internal static class PersistedTypes
         return null;
     }
 
-    /// <summary>Whether the type comes with the runtime or the engine rather than with the application.</summary>
+    /// <summary>
+    /// Whether the type comes with the .NET runtime. Its [Serializable] types keep their state in
+    /// private fields of their own, so they are not records; those the savers keep are listed above.
+    /// </summary>
     public static bool IsFramework(Type type)
     {
         var space = type.Namespace;
         return space is not null && (space == "System" || space.StartsWith("System.", StringComparison.Ordinal)
-            || space == "Grove.Engine" || space.StartsWith("Grove.Engine.", StringComparison.Ordinal)
             || space == "Microsoft" || space.StartsWith("Microsoft.", StringComparison.Ordinal));
     }
 
     private static string? Find(Type type)
     {
         if (type == typeof(object)) return "holds object, which names no type to read back";
-        if (Scalars.Contains(type) || type.IsEnum) return null;
+        if (IsScalar(type)) return null;
 
         var nullable = Nullable.GetUnderlyingType(type);
         if (nullable is not null) return ProblemOf(nullable);

@@ -77,6 +77,8 @@ public sealed class TypeParityTests : IDisposable
         ["a vector as dictionary key"] = (f, s) => Refuse(f, s, new Dictionary<Vector3, int> { [Vector3.One] = 1 }, "Vector3"),
         ["an array of rank five"] = (f, s) => Refuse(f, s, new int[1, 1, 1, 1, 1], "Int32[,,,,]"),
         ["a list of types"] = (f, s) => Refuse(f, s, new List<Type> { typeof(int) }, "Type"),
+        // Refused although the field is empty: a type either keeps or refuses a record whatever it holds.
+        ["an empty record field whose record holds a type"] = (f, s) => Refuse(f, s, (Holder<Type>)null!, "Type"),
     };
 
     private readonly PersistenceScope scope = new();
