@@ -144,5 +144,5 @@ internal static class PersistedFields
     }
 
     private static InvalidOperationException Rejected(Type type, string reason) =>
-        new($"Type '{type.FullName}' cannot be persisted: {reason}.");
+        new($"Type '{(type.Namespace is null ? "" : type.Namespace + ".")}{PersistedTypes.NameOf(type)}' cannot be persisted: {reason}.");
 }
