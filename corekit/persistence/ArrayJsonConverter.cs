@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace Corekit;
+namespace Corekit.Persistence;
 
 /// <summary>
 /// Writes an array of rank 2 to 4 as nested JSON arrays, one level per dimension, as the binary

@@ -1,6 +1,6 @@
 using MessagePack;
 
-namespace Corekit;
+namespace Corekit.Persistence;
 
 /// <summary>Keeps the record as MessagePack in "data.bin": one record, from the first byte.</summary>
 public sealed class BinarySaver<T> : FileSaver<T> where T : IData, new()

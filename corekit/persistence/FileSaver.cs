@@ -1,6 +1,6 @@
-using Grove.Engine;
+using Grove.Engine.Services;
 
-namespace Corekit;
+namespace Corekit.Persistence;
 
 /// <summary>
 /// What the two savers share: the save file and its two paths, the load-or-create rule, the atomic

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Grove.Engine;
+using Grove.Engine.Rendering;
 
-namespace Corekit;
+namespace Corekit.Persistence;
 
 /// <summary>
 /// A value type kept as a fixed list of named floats (a vector, a quaternion, a matrix, a colour):

@@ -1,7 +1,7 @@
 using MessagePack;
 using MessagePack.Formatters;
 
-namespace Corekit;
+namespace Corekit.Persistence;
 
 /// <summary>Writes the types of <see cref="FloatComponents"/> as an array of their floats, in order.</summary>
 internal sealed class FloatComponentsFormatter<T>(FloatComponents<T> layout) : IMessagePackFormatter<T>

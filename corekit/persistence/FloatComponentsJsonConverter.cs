@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace Corekit;
+namespace Corekit.Persistence;
 
 /// <summary>Writes the types of <see cref="FloatComponents"/> as an object with a member per component.</summary>
 internal sealed class FloatComponentsJsonConverterFactory : JsonConverterFactory

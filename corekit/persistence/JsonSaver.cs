@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Corekit;
+namespace Corekit.Persistence;
 
 /// <summary>Keeps the record as compact JSON text in "data.json".</summary>
 public sealed class JsonSaver<T> : FileSaver<T> where T : IData, new()

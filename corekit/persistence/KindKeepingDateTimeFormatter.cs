@@ -1,7 +1,7 @@
 using MessagePack;
 using MessagePack.Formatters;
 
-namespace Corekit;
+namespace Corekit.Persistence;
 
 /// <summary>
 /// Keeps a DateTime with its kind, as the JSON format does: written as the runtime's 64-bit form

@@ -1,8 +1,8 @@
 using System.Collections.Concurrent;
 using System.Numerics;
-using Grove.Engine;
+using Grove.Engine.Rendering;
 
-namespace Corekit;
+namespace Corekit.Persistence;
 
 /// <summary>
 /// What a persisted field may hold, one rule for both save formats, so that a record one format

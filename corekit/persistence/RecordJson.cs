@@ -2,7 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
 
-namespace Corekit;
+namespace Corekit.Persistence;
 
 /// <summary>
 /// JSON options that write a record as one compact object with a member per persisted field, named

@@ -1,8 +1,8 @@
-using MessagePack;
 using MessagePack.Formatters;
 using MessagePack.Resolvers;
+using MessagePack;
 
-namespace Corekit;
+namespace Corekit.Persistence;
 
 /// <summary>
 /// MessagePack options for records: this library's formatters for the types it writes its own way

@@ -1,6 +1,7 @@
-using Grove.Engine;
+using Grove.Engine.Core;
+using Grove.Engine.Services;
 
-namespace Corekit;
+namespace Corekit.Persistence;
 
 /// <summary>
 /// Says in the log, once per record type and game, when a record being saved holds data the savers

@@ -2,8 +2,9 @@ using System.Collections.Immutable;
 using System.Collections.ObjectModel;
 using System.Numerics;
 using System.Text;
-using Corekit;
-using Grove.Engine;
+using Corekit.Maths;
+using Corekit.Persistence;
+using Grove.Engine.Rendering;
 
 namespace Grove.Corekit.Tests.Persistence;
 
