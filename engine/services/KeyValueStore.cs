@@ -194,7 +194,8 @@ public sealed class KeyValueStore
         var aside = TryMoveAside(out var moveError);
         if (aside is not null)
         {
-            log.Warning($"The key-value store '{FilePath}' is damaged: {problem}. It was moved to '{aside}' and the game starts with an empty store.");
+            var how = File.Exists(FilePath) ? "copied (it could not be removed)" : "moved";
+            log.Warning($"The key-value store '{FilePath}' is damaged: {problem}. It was {how} to '{aside}' and the game starts with an empty store.");
             return;
         }
 
@@ -229,11 +230,12 @@ public sealed class KeyValueStore
         error = null;
         var stamp = time.GetUtcNow().UtcDateTime.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
         var basePath = $"{FilePath}.damaged-{stamp}";
+        string? candidate = null;
         try
         {
             for (var n = 1; n < 1000; n++)
             {
-                var candidate = n == 1 ? basePath : $"{basePath}-{n}";
+                candidate = n == 1 ? basePath : $"{basePath}-{n}";
                 if (File.Exists(candidate) || Directory.Exists(candidate)) continue;
                 File.Move(FilePath, candidate, overwrite: false);
                 return candidate;
@@ -242,6 +244,10 @@ public sealed class KeyValueStore
         }
         catch (Exception e) when (IsFileSystemFailure(e))
         {
+            // A move the system cannot make as a rename is a copy and a delete: when only the delete
+            // failed (an immutable file, another user's file), the copy already keeps the data, and
+            // trying again would make another copy on every flush.
+            if (candidate is not null && IsWholeCopy(FilePath, candidate)) return candidate;
             error = e.Message;
         }
         return null;
@@ -287,6 +293,18 @@ public sealed class KeyValueStore
             }
         }
         writer.WriteEndObject();
+    }
+
+    private static bool IsWholeCopy(string original, string copy)
+    {
+        try
+        {
+            return File.Exists(copy) && new FileInfo(copy).Length == new FileInfo(original).Length;
+        }
+        catch (Exception e) when (IsFileSystemFailure(e))
+        {
+            return false;
+        }
     }
 
     private static bool IsFileSystemFailure(Exception e) =>
