@@ -30,7 +30,7 @@ internal static class AtomicFile
             {
                 stream.Dispose();
             }
-            File.Move(temporary, path, overwrite: true);
+            DurableFile.MoveOver(temporary, path);
         }
         catch
         {

@@ -73,6 +73,7 @@ public sealed class KeyValueStore
         ArgumentNullException.ThrowIfNull(time);
 
         var fullPath = Path.GetFullPath(path);
+        TryDelete(fullPath + TempSuffix); // left by a save that was killed midway; the store itself is whole
         var problem = TryLoad(fullPath, out var loaded);
         var store = new KeyValueStore(fullPath, log, time, loaded ?? new Dictionary<string, StoredValue>(StringComparer.Ordinal));
         if (problem is not null) store.SetAside(problem);
@@ -131,7 +132,7 @@ public sealed class KeyValueStore
                 WriteJson(stream);
                 stream.Flush(flushToDisk: true);
             }
-            File.Move(tempPath, FilePath, overwrite: true);
+            DurableFile.MoveOver(tempPath, FilePath);
         }
         catch (Exception e) when (IsFileSystemFailure(e))
         {
