@@ -14,7 +14,7 @@ public sealed class DirectoryContentSource : IContentSource
     public string? ReadText(string path)
     {
         var full = FullPath(path);
-        return File.Exists(full) ? ContentText.ReadFile(full) : null;
+        return File.Exists(full) ? Utf8TextFile.Read(full) : null;
     }
 
     public IReadOnlyList<string> ListFiles(string folder)

@@ -3,17 +3,17 @@ using System.Text;
 namespace Grove.Engine;
 
 /// <summary>
-/// Reads a content file as UTF-8, refusing bytes that are not UTF-8 rather than turning them into
+/// Reads a text file (content, resources) as UTF-8, refusing bytes that are not UTF-8 rather than turning them into
 /// replacement characters, which would only fail later under the name of whichever file refers to them.
 /// </summary>
-public static class ContentText
+public static class Utf8TextFile
 {
     private static ReadOnlySpan<byte> ByteOrderMark => [0xEF, 0xBB, 0xBF];
 
     private static readonly UTF8Encoding Strict = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     /// <summary>The file's text without a byte-order mark; an <see cref="InvalidDataException"/> names the first bad byte.</summary>
-    public static string ReadFile(string path)
+    public static string Read(string path)
     {
         var bytes = File.ReadAllBytes(path);
         var start = bytes.AsSpan().StartsWith(ByteOrderMark) ? ByteOrderMark.Length : 0;
