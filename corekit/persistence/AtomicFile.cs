@@ -1,3 +1,5 @@
+using Grove.Engine;
+
 namespace Corekit;
 
 /// <summary>

@@ -3,7 +3,7 @@ namespace Grove.Desktop.Cli;
 /// <summary>The help text printed by --help and after a bad argument.</summary>
 public static class Usage
 {
-    public const string Text = """
+    public static readonly string Text = """
         usage: grove-run [options]
 
           --data-dir DIR        folder of the saved state and the log (default: the per-user data folder)
@@ -19,6 +19,7 @@ public static class Usage
           --verbose             also log info lines to the console, and frame times at exit
           --help                show this text
 
-        exit codes: 0 done, 2 bad arguments, 3 content error, 4 no display
-        """;
+        exit codes: 0 done, 1 unexpected fault (details in the log), 2 bad arguments or the data folder
+        in use by another game, 3 content error, 4 no display, 5 progress could not be saved
+        """ + "\n" + $"default data folder: {Grove.Engine.EngineContext.DefaultDataDirectory()}";
 }

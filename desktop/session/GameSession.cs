@@ -49,6 +49,13 @@ public sealed class GameSession : IDisposable
         Context.Scenes.LoadNow(0);
     }
 
+    /// <summary>Writes the key-value store if it changed; false when the player's progress could not be kept.</summary>
+    public bool SaveProgress()
+    {
+        Loop.Shutdown();
+        return !Context.HasOpenStore || !Context.Store.IsDirty;
+    }
+
     /// <summary>Runs one frame of <paramref name="seconds"/> (headless runs and tests; the window drives its own).</summary>
     public void Frame(double seconds) => Loop.RunFrame(seconds);
 

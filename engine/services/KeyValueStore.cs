@@ -44,6 +44,12 @@ public sealed class KeyValueStore
     /// <summary>True when a change has not been written yet.</summary>
     public bool IsDirty { get; private set; }
 
+    /// <summary>
+    /// True while the last write failed and its changes are only in memory (a read-only folder, a
+    /// full disk): the player's progress is not being kept, and the game should say so.
+    /// </summary>
+    public bool SaveFailing => writeFailureReported;
+
     /// <summary>How many keys the store holds.</summary>
     public int Count => values.Count;
 

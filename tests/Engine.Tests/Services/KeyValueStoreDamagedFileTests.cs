@@ -1,3 +1,4 @@
+using Grove.TestSupport;
 using System.Text;
 
 namespace Grove.Engine.Tests.Services;

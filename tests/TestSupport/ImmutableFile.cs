@@ -1,13 +1,13 @@
 using System.Diagnostics;
 
-namespace Grove.Engine.Tests.Services;
+namespace Grove.TestSupport;
 
 /// <summary>
 /// Marks a file immutable (chattr +i) for the length of a test: it can be read and copied but
 /// neither renamed, changed nor deleted. Only root may do this on Linux; elsewhere
 /// <see cref="TryApply"/> returns null and the test has nothing to check.
 /// </summary>
-internal sealed class ImmutableFile : IDisposable
+public sealed class ImmutableFile : IDisposable
 {
     private readonly string path;
 
