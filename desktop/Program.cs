@@ -21,13 +21,13 @@ public static class Program
         {
             Console.Error.WriteLine($"grove-run: {parsed.Error}");
             Console.Error.WriteLine();
-            Console.Error.WriteLine(Usage.Text);
+            Console.Error.WriteLine(CommandLine.HelpText());
             return ExitCodes.BadArguments;
         }
         var options = parsed.Options!;
         if (options.Help)
         {
-            Console.WriteLine(Usage.Text);
+            Console.WriteLine(CommandLine.HelpText());
             return ExitCodes.Done;
         }
 
