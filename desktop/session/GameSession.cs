@@ -46,6 +46,7 @@ public sealed class GameSession : IDisposable
     {
         ArgumentNullException.ThrowIfNull(registerScenes);
         registerScenes(Context, Options);
+        Grove.Game.Flow.StoredProgressCheck.Run(Context.Store, Context.Log);
         Context.Scenes.LoadNow(0);
     }
 

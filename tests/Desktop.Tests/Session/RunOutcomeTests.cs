@@ -40,6 +40,21 @@ public sealed class RunOutcomeTests : IDisposable
         Assert.Equal(ExitCodes.ProgressNotSaved, Program.Run(Headless(30), SceneSetup.Register));
     }
 
+    [Fact]
+    public void Session_StartsFromCorrectedProgress_WhenTheStoreHoldsValuesTheGameNeverWrites()
+    {
+        File.WriteAllText(Path.Combine(folder.Path, KeyValueStore.FileName),
+            "{\"version\":1,\"ints\":{\"GlobalLevel\":2147483647,\"Count\":100000,\"seasonCount\":100000}}");
+        using var session = new GameSession(Headless(30));
+        session.Start(SceneSetup.Register);
+
+        HeadlessRunner.Run(session);
+
+        var level = session.Context.Store.GetInt("GlobalLevel");
+        Assert.InRange(level, 1, Grove.Game.Flow.StoredProgressCheck.MaxLevel + 1); // never wrapped below zero
+        Assert.InRange(session.Context.Scenes.Active.Roots.Count, 1, 100);          // no hundred thousand garden trees
+    }
+
     [Theory]
     [InlineData("TERM")]
     [InlineData("INT")]
