@@ -1,6 +1,6 @@
-using Grove.Engine;
+using Grove.Engine.Services;
 
-namespace Corekit;
+namespace Corekit.Persistence;
 
 /// <summary>
 /// Replaces a file as a whole: the new content goes to a temporary file beside it, is flushed to

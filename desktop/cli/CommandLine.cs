@@ -19,7 +19,7 @@ public static class CommandLine
     private static readonly Option<string?> DataDir = new("--data-dir")
     {
         HelpName = "DIR",
-        Description = $"Folder of the saved state, the settings and the log [default: {Grove.Engine.EngineContext.DefaultDataDirectory()}]",
+        Description = $"Folder of the saved state, the settings and the log [default: {Grove.Engine.Core.EngineContext.DefaultDataDirectory()}]",
         CustomParser = ParseDataDir,
     };
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Grove.Engine;
+using Grove.Engine.Core;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
 

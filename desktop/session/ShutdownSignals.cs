@@ -1,5 +1,5 @@
 using System.Runtime.InteropServices;
-using Grove.Engine;
+using Grove.Engine.Core;
 
 namespace Grove.Desktop.Session;
 

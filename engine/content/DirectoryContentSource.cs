@@ -1,4 +1,6 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Content;
+
+using Grove.Engine.Services;
 
 /// <summary>Content files from a folder on disk (the game's content folder, or a test's fixtures).</summary>
 public sealed class DirectoryContentSource : IContentSource

@@ -1,6 +1,6 @@
-using System.Runtime.InteropServices;
+namespace Grove.Engine.Services;
 
-namespace Grove.Engine;
+using System.Runtime.InteropServices;
 
 /// <summary>
 /// The last step of an atomic write: the temporary file is renamed over the old one and the

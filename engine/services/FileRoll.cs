@@ -1,4 +1,4 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Services;
 
 /// <summary>
 /// Rolls a capped file over: name.ext becomes name.1.ext, older ones shift to .2, .3 …, and the

@@ -1,6 +1,6 @@
-using System.Text;
+namespace Grove.Engine.Services;
 
-namespace Grove.Engine;
+using System.Text;
 
 /// <summary>
 /// Reads a text file (content, resources) as UTF-8, refusing bytes that are not UTF-8 rather than turning them into

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text;
-using Grove.Engine;
+using Grove.Engine.Services;
 using Grove.Game.Player;
 
 namespace Grove.Game.Flow;

@@ -121,7 +121,7 @@ public sealed class CommandLineParsingTests
         var help = CommandLine.HelpText();
 
         Assert.Contains("--autoplay", help, StringComparison.Ordinal);
-        Assert.Contains(Grove.Engine.EngineContext.DefaultDataDirectory(), help, StringComparison.Ordinal);
+        Assert.Contains(Grove.Engine.Core.EngineContext.DefaultDataDirectory(), help, StringComparison.Ordinal);
         Assert.Contains("5  the game ran but its progress could not be saved", help, StringComparison.Ordinal);
         Assert.DoesNotContain("--bench-render", help, StringComparison.Ordinal);
     }

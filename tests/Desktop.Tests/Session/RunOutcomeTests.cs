@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Grove.Desktop.Cli;
 using Grove.Desktop.Session;
-using Grove.Engine;
+using Grove.Engine.Services;
 using Grove.TestSupport;
 
 namespace Grove.Desktop.Tests.Session;

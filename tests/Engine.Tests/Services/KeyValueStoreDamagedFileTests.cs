@@ -1,7 +1,8 @@
-using Grove.TestSupport;
-using System.Text;
-
 namespace Grove.Engine.Tests.Services;
+
+using System.Text;
+using Grove.Engine.Services;
+using Grove.TestSupport;
 
 public sealed class KeyValueStoreDamagedFileTests : IDisposable
 {

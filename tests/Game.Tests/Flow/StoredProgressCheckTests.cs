@@ -1,4 +1,4 @@
-using Grove.Engine;
+using Grove.Engine.Services;
 using Grove.Game.Flow;
 using Grove.TestSupport;
 
