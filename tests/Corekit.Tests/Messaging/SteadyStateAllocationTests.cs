@@ -1,5 +1,4 @@
 using Grove.TestSupport;
-
 namespace Grove.Corekit.Tests.Messaging;
 
 /// <summary>Sending, setting, starting and stopping allocate nothing once the listeners are in place.</summary>

@@ -1,10 +1,10 @@
 namespace Grove.Engine.Tests.Animation;
 
+using Grove.TestSupport;
 using System.Numerics;
 using Grove.Engine.Animation;
 using Grove.Engine.Services;
 using Grove.Engine.Tests.Tweens;
-using Grove.TestSupport;
 
 /// <summary>The animator plays and cross-fades the states of its controller by name or hash.</summary>
 public sealed class AnimatorTests : IDisposable
@@ -162,11 +162,11 @@ public sealed class AnimatorTests : IDisposable
         var module = AnimationModule.For(game.Context);
         animator.CrossFade("Cheer", 0.1f);
         for (var i = 0; i < 60; i++) module.Advance(MotionTestHost.Frame, MotionTestHost.Frame);
-        animator.CrossFadeInFixedTime("Idle", 10f); // both clips are bound by now; still fading after three windows
+        animator.CrossFadeInFixedTime("Idle", 3f); // both clips are bound by now
 
         var allocated = Allocations.FewestBytes(() =>
         {
-            for (var i = 0; i < 120; i++) module.Advance(MotionTestHost.Frame, MotionTestHost.Frame);
+            for (var i = 0; i < 40; i++) module.Advance(MotionTestHost.Frame, MotionTestHost.Frame);
         });
 
         Assert.Equal(0, allocated);

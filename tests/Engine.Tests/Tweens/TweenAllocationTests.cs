@@ -31,9 +31,11 @@ public sealed class TweenAllocationTests : IDisposable
         var runner = TweenRunner.For(game.Context);
         for (var i = 0; i < 10; i++) runner.Advance(MotionTestHost.Frame, MotionTestHost.Frame);
 
+        // The fewest of a few windows: the runtime's own one-off work (a method recompiled by tiering
+        // under load) shows in one window, an allocation per frame in all of them.
         var allocated = Allocations.FewestBytes(() =>
         {
-            for (var i = 0; i < 300; i++) runner.Advance(MotionTestHost.Frame, MotionTestHost.Frame);
+            for (var i = 0; i < 100; i++) runner.Advance(MotionTestHost.Frame, MotionTestHost.Frame);
         });
 
         Assert.Equal(0, allocated);

@@ -1,8 +1,8 @@
 namespace Grove.Engine.Tests.Ui;
 
+using Grove.TestSupport;
 using System.Numerics;
 using Grove.Engine.Ui;
-using Grove.TestSupport;
 
 public class EventSystemAllocationTests
 {
@@ -28,7 +28,7 @@ public class EventSystemAllocationTests
         var next = 51;
         var allocated = Allocations.FewestBytes(() =>
         {
-            for (var i = 0; i < 100; i++) Drag(ui, next++);
+            for (var end = next + 100; next < end; next++) Drag(ui, next);
         });
 
         Assert.Equal(0, allocated);
