@@ -13,14 +13,22 @@ internal sealed class GameScene : IDisposable
     public GameScene(Action<Scene, GameScene>? build = null, Action<EngineContext>? before = null)
     {
         Host = new HeadlessHost();
-        before?.Invoke(Host.Context);
-        Host.Load(scene =>
+        try
         {
-            var managers = scene.CreateObject("Managers");
-            Levels = managers.AddComponent<LevelManager>();
-            build?.Invoke(scene, this);
-            Game = managers.AddComponent<GameManager>();
-        });
+            before?.Invoke(Host.Context);
+            Host.Load(scene =>
+            {
+                var managers = scene.CreateObject("Managers");
+                Levels = managers.AddComponent<LevelManager>();
+                build?.Invoke(scene, this);
+                Game = managers.AddComponent<GameManager>();
+            });
+        }
+        catch
+        {
+            Host.Dispose(); // nobody else holds the host yet: remove its data folder
+            throw;
+        }
     }
 
     public HeadlessHost Host { get; }
