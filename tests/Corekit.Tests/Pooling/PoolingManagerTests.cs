@@ -55,6 +55,25 @@ public sealed class PoolingManagerTests : IDisposable
     }
 
     [Fact]
+    public void CreatePool_ForADestroyedTemplate_RegistersAPoolThatRefusesEveryRequest_AndWithoutOneFailsAtOnce()
+    {
+        var manager = PoolingManager.Instance;
+        var gone = scene.Game.Scene.CreateObject("Gone");
+        Objects.Destroy(gone);
+
+        var refused = manager.CreatePool(gone, 2, 3, autoShrink: false);
+
+        Assert.False(refused.IsInitialized);
+        Assert.Same(refused, manager.Pools[PoolingManager.PoolIdOf(gone)]);
+        Assert.Null(manager.GetObject(refused.Id));
+        Assert.Equal(
+            ["You want to create an object pool for an object that is null!!", "This pool can not be used, it's not initialized properly!"],
+            scene.Errors());
+        Assert.Throws<ArgumentNullException>(() => manager.CreatePool(null!, 2, 3, autoShrink: false));
+        Assert.Single(manager.Pools);
+    }
+
+    [Fact]
     public void RequestByTemplate_UsesThePoolCreatedForIt()
     {
         var manager = PoolingManager.Instance;
