@@ -82,6 +82,22 @@ public sealed class QueuedReleaseTests : IDisposable
     }
 
     [Fact]
+    public void ReleaseListener_QueuingAnEarlierRelease_DoesNotLoseIt()
+    {
+        var manager = PoolingManager.Instance;
+        var first = Get(manager);
+        var second = Get(manager);
+        first.OnReleasedEvent.AddListener(() => manager.QueueObjectRelease(second, -1f));
+        manager.QueueObjectRelease(first, 0.1f);
+
+        scene.Game.Host.Seconds(0.2);
+
+        Assert.False(first.sceneObject.ActiveSelf);
+        Assert.False(second.sceneObject.ActiveSelf);
+        Assert.Empty(manager.ObjectsToRelease);
+    }
+
+    [Fact]
     public void QueuedRelease_WaitsUntilItsTimeHasPassed()
     {
         var manager = PoolingManager.Instance;
