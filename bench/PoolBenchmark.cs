@@ -1,7 +1,10 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Corekit.Pooling;
-using Grove.Engine;
+using Grove.Engine.Core;
+using Grove.Engine.Hosting;
+using Grove.Engine.Rendering;
+using Grove.Engine.Scene;
 
 namespace Grove.Bench;
 

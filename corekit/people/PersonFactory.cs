@@ -1,5 +1,6 @@
 using System.Text;
-using Grove.Engine;
+using Grove.Engine.Core;
+using Grove.Engine.Services;
 
 namespace Corekit.People;
 

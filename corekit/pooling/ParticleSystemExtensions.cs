@@ -1,4 +1,5 @@
-using Grove.Engine;
+using Grove.Engine.Effects;
+using Grove.Engine.Scene;
 
 namespace Corekit.Pooling;
 

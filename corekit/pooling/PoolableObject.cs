@@ -1,4 +1,6 @@
-using Grove.Engine;
+using Grove.Engine.Scene;
+using Grove.Engine.Services;
+using Grove.Engine.Ui;
 
 namespace Corekit.Pooling;
 

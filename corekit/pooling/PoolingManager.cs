@@ -1,6 +1,9 @@
 using System.Globalization;
 using System.Numerics;
-using Grove.Engine;
+using Corekit.Foundation;
+using Grove.Engine.Core;
+using Grove.Engine.Scene;
+using Grove.Engine.Services;
 
 namespace Corekit.Pooling;
 

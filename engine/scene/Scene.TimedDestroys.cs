@@ -1,4 +1,4 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Scene;
 
 /// <summary>Destroys asked for after a delay (<see cref="Objects.Destroy(EngineObject?, float)"/>).</summary>
 public sealed partial class Scene

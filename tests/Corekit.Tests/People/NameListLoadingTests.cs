@@ -1,6 +1,6 @@
 using System.Text;
 using Corekit.People;
-using Grove.Engine;
+using Grove.Engine.Services;
 using Grove.TestSupport;
 
 namespace Grove.Corekit.Tests.People;

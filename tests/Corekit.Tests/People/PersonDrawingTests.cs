@@ -1,5 +1,5 @@
 using Corekit.People;
-using Grove.Engine;
+using Grove.Engine.Services;
 using Grove.TestSupport;
 
 namespace Grove.Corekit.Tests.People;

@@ -1,5 +1,7 @@
 using Corekit.Pooling;
-using Grove.Engine;
+using Grove.Engine.Core;
+using Grove.Engine.Scene;
+using Grove.Engine.Services;
 
 namespace Grove.Corekit.Tests.Pooling;
 

@@ -1,5 +1,8 @@
 using Corekit.Pooling;
-using Grove.Engine;
+using Grove.Engine.Core;
+using Grove.Engine.Effects;
+using Grove.Engine.Scene;
+using Grove.Engine.Services;
 using Grove.TestSupport;
 
 namespace Grove.Corekit.Tests.Pooling;

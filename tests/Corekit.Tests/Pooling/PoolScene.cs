@@ -1,6 +1,8 @@
 using System.Numerics;
 using Corekit.Pooling;
-using Grove.Engine;
+using Grove.Engine.Core;
+using Grove.Engine.Scene;
+using Grove.Engine.Services;
 using Grove.TestSupport;
 
 namespace Grove.Corekit.Tests.Pooling;

@@ -1,6 +1,7 @@
-using Grove.TestSupport;
-
 namespace Grove.Engine.Tests.Scenes;
+
+using Grove.Engine.Scene;
+using Grove.TestSupport;
 
 /// <summary>A destroy after a delay keeps the object live until the end of the frame at which the delay has passed.</summary>
 public sealed class DelayedDestroyTests : IDisposable

@@ -1,6 +1,7 @@
-using Grove.TestSupport;
-
 namespace Grove.Engine.Tests.Scenes;
+
+using Grove.Engine.Scene;
+using Grove.TestSupport;
 
 public sealed class InstanceIdTests : IDisposable
 {
