@@ -1,4 +1,3 @@
-using System.Text;
 using Grove.Engine.Core;
 using Grove.Engine.Services;
 
@@ -109,23 +108,39 @@ public static class PersonFactory
         return state;
     }
 
-    /// <summary>Appends the file's lines; false when there is no such file or it cannot be read.</summary>
+    /// <summary>Appends the file's lines; false when there is no such file or it cannot be read as UTF-8 text.</summary>
     private static bool TryReadLines(string path, List<string> into)
     {
         if (!File.Exists(path)) return false;
+        string text;
         try
         {
-            // Read whole first, so a read that fails halfway leaves the list empty.
-            into.AddRange(File.ReadAllLines(path, Encoding.UTF8));
-            return true;
+            text = Utf8TextFile.Read(path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
+            Log.Warning($"Name file '{path}' could not be read: {e.Message}");
             return false;
         }
+        // Lines end at CR, LF or CR LF; a break at the very end adds no empty name.
+        using var reader = new StringReader(text);
+        for (var line = reader.ReadLine(); line is not null; line = reader.ReadLine()) into.Add(line);
+        return true;
     }
 
-    private static string? LoadResource(string path) => string.IsNullOrEmpty(path) ? null : Resources.LoadText(path);
+    private static string? LoadResource(string path)
+    {
+        if (string.IsNullOrEmpty(path)) return null;
+        try
+        {
+            return Resources.LoadText(path);
+        }
+        catch (InvalidDataException e)
+        {
+            Log.Warning($"Name resource '{path}' could not be read: {e.Message}");
+            return null;
+        }
+    }
 
     private sealed class Lists
     {

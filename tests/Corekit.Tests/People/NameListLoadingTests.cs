@@ -107,6 +107,26 @@ public sealed class NameListLoadingTests : IDisposable
         Assert.Empty(PersonFactory.FemaleNames);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void NameListThatIsNotUtf8_IsReportedAsFailed_AndTheOtherListStillLoads(bool fromResources)
+    {
+        var bad = folder.Combine("male.txt");
+        System.IO.File.WriteAllBytes(bad, [0x54, 0x6F, 0xFF, 0x6D, 0x0A]);
+        var female = File("female.txt", "Anna");
+
+        if (fromResources) PersonFactory.InitializeWithResources("female", "male");
+        else PersonFactory.Initialize(female, bad);
+
+        var maleName = fromResources ? "male" : bad;
+        Assert.Equal([(LogLevel.Error, maleName + " is Empty. Male name Initialization Failed.")], Errors());
+        Assert.Contains(game.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("not valid UTF-8", StringComparison.Ordinal));
+        Assert.Empty(PersonFactory.MaleNames);
+        Assert.Equal(["Anna"], PersonFactory.FemaleNames);
+        Assert.True(PersonFactory.IsInitialized);
+    }
+
     [Fact]
     public void SecondLoad_ReplacesBothListsInTheSameListObjects()
     {
