@@ -10,30 +10,37 @@ public sealed class DataFolderLock : IDisposable
 {
     public const string FileName = "grove-run.lock";
 
-    private readonly FileStream stream;
+    // Sharing refused: EWOULDBLOCK from flock on Linux (11) and macOS (35); ERROR_SHARING_VIOLATION
+    // and ERROR_LOCK_VIOLATION on Windows.
+    private static readonly int[] InUseCodes = [11, 35, unchecked((int)0x80070020), unchecked((int)0x80070021)];
 
-    private DataFolderLock(FileStream stream) => this.stream = stream;
+    private readonly FileStream? stream;
 
-    /// <summary>Takes the folder; null with <paramref name="problem"/> set when another game has it or it cannot be locked.</summary>
+    private DataFolderLock(FileStream? stream) => this.stream = stream;
+
+    /// <summary>
+    /// Takes the folder; null with <paramref name="problem"/> set when another game has it. A folder
+    /// that cannot be written (read-only) is not locked: no game can overwrite progress there, and this
+    /// one plays on and reports that its progress could not be saved.
+    /// </summary>
     public static DataFolderLock? TryTake(string folder, out string? problem)
     {
+        problem = null;
         var path = Path.Combine(folder, FileName);
         try
         {
-            var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
-            problem = null;
-            return new DataFolderLock(stream);
+            return new DataFolderLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
         }
-        catch (IOException)
+        catch (IOException e) when (Array.IndexOf(InUseCodes, e.HResult) >= 0)
         {
             problem = $"the data folder '{folder}' is in use by another game; close it, or pass another --data-dir";
+            return null;
         }
-        catch (UnauthorizedAccessException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            problem = $"cannot lock the data folder '{folder}': {e.Message}";
+            return new DataFolderLock(null);
         }
-        return null;
     }
 
-    public void Dispose() => stream.Dispose();
+    public void Dispose() => stream?.Dispose();
 }

@@ -3,7 +3,7 @@ using System.Diagnostics;
 namespace Grove.TestSupport;
 
 /// <summary>
-/// Marks a file immutable (chattr +i) for the length of a test: it can be read and copied but
+/// Marks a file or folder immutable (chattr +i) for the length of a test: it can be read and copied but
 /// neither renamed, changed nor deleted. Only root may do this on Linux; elsewhere
 /// <see cref="TryApply"/> returns null and the test has nothing to check.
 /// </summary>

@@ -41,6 +41,15 @@ public sealed class RunOutcomeTests : IDisposable
     }
 
     [Fact]
+    public void Run_PlaysAndEndsWithCode5_WhenTheDataFolderCannotBeWritten()
+    {
+        using var immutable = ImmutableFile.TryApply(folder.Path);
+        if (immutable is null) return; // no way here to make a folder that refuses writes
+
+        Assert.Equal(ExitCodes.ProgressNotSaved, Program.Run(Headless(30), SceneSetup.Register));
+    }
+
+    [Fact]
     public void Session_StartsFromCorrectedProgress_WhenTheStoreHoldsValuesTheGameNeverWrites()
     {
         File.WriteAllText(Path.Combine(folder.Path, KeyValueStore.FileName),
