@@ -108,5 +108,5 @@ public sealed class DebugManager : Behaviour
     }
 
     /// <summary>"{0:0.0}": at least one integer digit, one decimal, half away from zero; a decimal point in every culture.</summary>
-    internal static string OneDecimal(float value) => value.ToString("0.0", CultureInfo.InvariantCulture);
+    public static string OneDecimal(float value) => value.ToString("0.0", CultureInfo.InvariantCulture);
 }
