@@ -6,33 +6,43 @@ namespace Grove.Desktop.Input;
 
 /// <summary>
 /// The developer's keys of the window: F1 opens and closes the debug overlay, and the secondary mouse
-/// button fast-forwards while the overlay is open. GROVE_DEBUG=1 opens the overlay at start.
+/// button fast-forwards while the overlay is open. With GROVE_DEBUG=1 the overlay opens at start.
 /// </summary>
-public sealed class DebugKeys
+public sealed class DebugKeys(bool openAtStart)
 {
     public const string OpenAtStartVariable = "GROVE_DEBUG";
 
     private bool started;
 
-    /// <summary>Call once per running (unpaused) frame, before it runs, with whether F1 was pressed since the last frame.</summary>
-    public void Poll(EngineContext context, bool togglePressed)
+    /// <summary>Whether the environment asks for the overlay at start.</summary>
+    public static bool OpenAtStartRequested => Environment.GetEnvironmentVariable(OpenAtStartVariable) == "1";
+
+    /// <summary>
+    /// Call once per running (unpaused) frame, before it runs, with whether F1 was pressed since the last
+    /// frame and whether the secondary mouse button is held.
+    /// </summary>
+    public void Poll(EngineContext context, bool togglePressed, bool secondaryHeld)
     {
         ArgumentNullException.ThrowIfNull(context);
         context.MakeCurrent();
         if (!started)
         {
             started = true;
-            if (Environment.GetEnvironmentVariable(OpenAtStartVariable) == "1") togglePressed = !togglePressed;
+            if (openAtStart) togglePressed = !togglePressed;
         }
         if (togglePressed) DebugOverlay.Toggle();
-        DebugOverlay.SecondaryButton(Raylib.IsMouseButtonDown(MouseButton.Right));
+        DebugOverlay.SecondaryButton(secondaryHeld);
     }
+
+    /// <summary>Reads this frame's keys from raylib and polls with them.</summary>
+    public void PollWindow(EngineContext context) =>
+        Poll(context, F1InPressQueue(), Raylib.IsMouseButtonDown(MouseButton.Right));
 
     /// <summary>
     /// Whether F1 is in raylib's press queue, which also holds taps shorter than a frame (the key states
     /// miss those). Empties the queue: the window's other keys read the key states.
     /// </summary>
-    public static bool F1InPressQueue()
+    private static bool F1InPressQueue()
     {
         var found = false;
         for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed()) found |= key == (int)KeyboardKey.F1;

@@ -28,7 +28,7 @@ public sealed class WindowHost : IDisposable
     private readonly WorldRenderer renderer;
     private readonly PauseState pause = new();
     private readonly DeviceInput input = new();
-    private readonly DebugKeys debugKeys = new();
+    private readonly DebugKeys debugKeys = new(DebugKeys.OpenAtStartRequested);
     private readonly PauseOverlay pauseOverlay;
     private readonly FrameTimer timer = new();
     private readonly Action drawFrame;
@@ -120,7 +120,7 @@ public sealed class WindowHost : IDisposable
             input.Poll(pause.Paused, (float)deltaTime, width, height);
 
             captureLastFrame = options.ScreenshotPath is not null && limit is { } n && frame == n - 1;
-            if (!pause.Paused) debugKeys.Poll(context, DebugKeys.F1InPressQueue());
+            if (!pause.Paused) debugKeys.PollWindow(context);
             if (!pause.Paused) BeforeFrame?.Invoke();
             session.Loop.RunFrame(deltaTime, drawFrame);
             pause.Enforce(context.Time);

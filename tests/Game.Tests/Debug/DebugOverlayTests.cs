@@ -213,4 +213,35 @@ public sealed class DebugOverlayTests : IDisposable
         Assert.False(DebugOverlay.IsOpen);
         Assert.Single(log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("DebugOverlay", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void AnOpenOverlay_WithItsValueListClosed_AllocatesNothingPerFrame_AsTheHandFollowsThePointer()
+    {
+        // The recorder copies every style it sees; a backend that only measures keeps the count to the game's own.
+        Gui.Install(game.Host.Context, new MeasuringGuiBackend());
+        DebugOverlay.Open();
+        game.Frames(120);
+
+        var bytes = Grove.TestSupport.Allocations.FewestBytes(() =>
+        {
+            for (var i = 0; i < 30; i++)
+            {
+                // The hand follows a moving pointer all the while.
+                game.Events.Pointers.Push(new Vector2(200 + i, 400), false);
+                DebugOverlay.SecondaryButton(false);
+                game.Frames(1);
+            }
+        });
+
+        Assert.Equal(0, bytes);
+    }
+
+    private sealed class MeasuringGuiBackend : IGuiBackend
+    {
+        public GuiPointer Pointer => default;
+        public void BeginPass(int screenWidth, int screenHeight) { }
+        public Vector2 MeasureText(string text, GuiStyle style) => GuiMetrics.Estimate(text, style);
+        public void DrawLabel(Rect rect, string text, GuiStyle style) { }
+        public void DrawButton(Rect rect, string texture, GuiStyle style) { }
+    }
 }
