@@ -41,7 +41,7 @@ public static class Program
     }
 
     /// <summary>Runs the parsed options with the given scenes; everything after the command line and the display check.</summary>
-    internal static int Run(DesktopOptions options, Action<Grove.Engine.EngineContext, DesktopOptions> registerScenes)
+    internal static int Run(DesktopOptions options, Action<Grove.Engine.Core.EngineContext, DesktopOptions> registerScenes)
     {
         var dataError = PrepareDataDirectory(options);
         if (dataError is not null)
@@ -64,13 +64,13 @@ public static class Program
         }
         catch (Exception e)
         {
-            session.WriteToLogFile(Grove.Engine.LogLevel.Error, $"Unexpected {e.GetType().Name}: {e}");
+            session.WriteToLogFile(Grove.Engine.Services.LogLevel.Error, $"Unexpected {e.GetType().Name}: {e}");
             Console.Error.WriteLine($"grove-run: unexpected error: {e.Message} (details in {session.LogFilePath})");
             return ExitCodes.Failure;
         }
     }
 
-    private static int Play(GameSession session, Action<Grove.Engine.EngineContext, DesktopOptions> registerScenes)
+    private static int Play(GameSession session, Action<Grove.Engine.Core.EngineContext, DesktopOptions> registerScenes)
     {
         session.Start(registerScenes);
         var autoplay = session.Options.Autoplay ? new AutoplayDriver(session, Console.Out) : null;
@@ -100,7 +100,7 @@ public static class Program
     /// <summary>Creates the data folder; a message when it cannot be used.</summary>
     private static string? PrepareDataDirectory(DesktopOptions options)
     {
-        var folder = options.DataDirectory ?? Grove.Engine.EngineContext.DefaultDataDirectory();
+        var folder = options.DataDirectory ?? Grove.Engine.Core.EngineContext.DefaultDataDirectory();
         try
         {
             Directory.CreateDirectory(folder);

@@ -1,5 +1,8 @@
 using System.Globalization;
-using Grove.Engine;
+using Grove.Engine.Core;
+using Grove.Engine.Rendering;
+using Grove.Engine.Scene;
+using Grove.Engine.Ui;
 
 namespace Corekit.Debug;
 

@@ -1,5 +1,7 @@
 using System.Text.Json;
-using Grove.Engine;
+using Grove.Engine.Core;
+using Grove.Engine.Gui;
+using Grove.Engine.Services;
 
 namespace Corekit.Debug;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
-using Grove.Engine;
+using Corekit.Foundation;
+using Grove.Engine.Core;
+using Grove.Engine.Gui;
+using Grove.Engine.Ui;
 
 namespace Corekit.Debug;
 

@@ -1,4 +1,4 @@
-using Grove.Engine;
+using Grove.Engine.Gui;
 
 namespace Corekit.Debug;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Grove.Engine;
+using Grove.Engine.Rendering;
+using Grove.Engine.Scene;
+using Grove.Engine.Ui;
 
 namespace Corekit.Debug;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Grove.Engine;
+using Grove.Engine.Gui;
 
 namespace Corekit.Debug;
 

@@ -1,4 +1,4 @@
-namespace Corekit;
+namespace Corekit.Persistence;
 
 /// <summary>
 /// Replaces a file as a whole: the new content goes to a temporary file beside it, is flushed to

@@ -1,7 +1,7 @@
-using Grove.Engine;
+using Grove.Engine.Services;
 using MessagePack;
 
-namespace Corekit;
+namespace Corekit.Persistence;
 
 /// <summary>Keeps the record as MessagePack in "data.bin": one record, from the first byte.</summary>
 public sealed class BinarySaver<T> : ISaver<T> where T : IData, new()

@@ -1,6 +1,7 @@
-using Grove.Engine;
+using Grove.Engine.Core;
+using Grove.Engine.Services;
 
-namespace Corekit;
+namespace Corekit.Persistence;
 
 /// <summary>
 /// The one controller of record type <typeparamref name="T"/>: saves, loads and deletes its record

@@ -1,7 +1,7 @@
 using System.Text.Json;
-using Grove.Engine;
+using Grove.Engine.Services;
 
-namespace Corekit;
+namespace Corekit.Persistence;
 
 /// <summary>Keeps the record as compact JSON text in "data.json".</summary>
 public sealed class JsonSaver<T> : ISaver<T> where T : IData, new()

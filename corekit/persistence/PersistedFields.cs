@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace Corekit;
+namespace Corekit.Persistence;
 
 /// <summary>
 /// The one notion of a record that both save formats share: a [Serializable] class or struct with a

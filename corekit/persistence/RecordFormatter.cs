@@ -1,7 +1,7 @@
-using MessagePack;
 using MessagePack.Formatters;
+using MessagePack;
 
-namespace Corekit;
+namespace Corekit.Persistence;
 
 /// <summary>
 /// Writes a record as a MessagePack map from field name to value over its persisted fields, and

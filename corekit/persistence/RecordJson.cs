@@ -1,7 +1,7 @@
-using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
+using System.Text.Json;
 
-namespace Corekit;
+namespace Corekit.Persistence;
 
 /// <summary>
 /// JSON options that write a record as one compact object with a member per persisted field, named

@@ -1,8 +1,8 @@
-using MessagePack;
 using MessagePack.Formatters;
 using MessagePack.Resolvers;
+using MessagePack;
 
-namespace Corekit;
+namespace Corekit.Persistence;
 
 /// <summary>
 /// MessagePack options for records: the library's own formatters for primitives, enums and

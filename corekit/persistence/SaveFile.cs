@@ -1,6 +1,6 @@
-using Grove.Engine;
+using Grove.Engine.Core;
 
-namespace Corekit;
+namespace Corekit.Persistence;
 
 /// <summary>Where a saver's file lives and how it is replaced and removed.</summary>
 internal sealed class SaveFile

@@ -1,4 +1,4 @@
-using Grove.Engine;
+using Grove.Engine.Core;
 using Grove.Game.Debug;
 using Raylib_cs;
 

@@ -1,5 +1,8 @@
 using Grove.Desktop.Cli;
-using Grove.Engine;
+using Grove.Engine.Core;
+using Grove.Engine.Hosting;
+using Grove.Engine.Services;
+using Grove.Engine.Ui;
 
 namespace Grove.Desktop.Session;
 

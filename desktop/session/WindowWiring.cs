@@ -1,6 +1,6 @@
 using Grove.Desktop.Overlay;
 using Grove.Desktop.Window;
-using Grove.Engine;
+using Grove.Engine.Gui;
 
 namespace Grove.Desktop.Session;
 

@@ -1,6 +1,8 @@
-using System.Text.Json;
+namespace Grove.Engine.Content;
 
-namespace Grove.Engine;
+using System.Text.Json;
+using Grove.Engine.Core;
+using Grove.Engine.Scene;
 
 /// <summary>
 /// One load: scene file, templates, objects. It runs in three passes so that a reference may name

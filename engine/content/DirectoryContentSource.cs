@@ -1,4 +1,4 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Content;
 
 /// <summary>Content files from a folder on disk (the game's content folder, or a test's fixtures).</summary>
 public sealed class DirectoryContentSource : IContentSource

@@ -1,4 +1,4 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Core;
 
 /// <summary>Facts about the running application of one game.</summary>
 public sealed class ApplicationState(string persistentDataPath)

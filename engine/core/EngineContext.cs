@@ -1,4 +1,8 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Core;
+
+using Grove.Engine.Scene;
+using Grove.Engine.Services.Seams;
+using Grove.Engine.Services;
 
 /// <summary>
 /// Everything one running game owns: its clock, log, random generator, key-value store, scene and

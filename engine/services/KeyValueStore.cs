@@ -1,7 +1,8 @@
+namespace Grove.Engine.Services;
+
 using System.Text.Encodings.Web;
 using System.Text.Json;
-
-namespace Grove.Engine;
+using Grove.Engine.Core;
 
 /// <summary>
 /// The persistent key-value store of ints, floats and strings, one file in the data folder.

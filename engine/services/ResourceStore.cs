@@ -1,4 +1,6 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Services;
+
+using Grove.Engine.Core;
 
 /// <summary>
 /// Text assets read by relative path from one root folder, cached per path. A path is always

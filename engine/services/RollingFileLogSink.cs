@@ -1,6 +1,6 @@
-using System.Text;
+namespace Grove.Engine.Services;
 
-namespace Grove.Engine;
+using System.Text;
 
 /// <summary>
 /// Appends log lines to a file in the data folder. When the file would pass the size limit it is

@@ -1,4 +1,6 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Services;
+
+using Grove.Engine.Core;
 
 /// <summary>
 /// The one seedable random generator a game draws from (PCG32, so a seed gives the same sequence

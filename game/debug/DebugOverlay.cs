@@ -1,5 +1,5 @@
-using Corekit.Debug;
-using Grove.Engine;
+using Grove.Engine.Core;
+using Grove.Engine.Scene;
 
 namespace Grove.Game.Debug;
 

@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Text;
 using Corekit.Debug;
-using Grove.Engine;
+using Grove.Engine.Core;
+using Grove.Engine.Scene;
 using Grove.Game.Flow;
 using Grove.Game.Player;
 using Grove.Game.Tree;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Corekit.Debug;
-using Grove.Engine;
+using Grove.Engine.Scene;
+using Grove.Engine.Ui;
 
 namespace Grove.Game.Debug;
 

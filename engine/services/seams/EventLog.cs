@@ -1,7 +1,7 @@
-using System.Text;
-using System.Text.Json;
+namespace Grove.Engine.Services.Seams;
 
-namespace Grove.Engine;
+using System.Text.Json;
+using System.Text;
 
 /// <summary>
 /// Records what the local service stand-ins were asked to do as JSON lines in the data folder, one object

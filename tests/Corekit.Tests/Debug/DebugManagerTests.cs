@@ -1,5 +1,7 @@
 using Corekit.Debug;
-using Grove.Engine;
+using Grove.Engine.Scene;
+using Grove.Engine.Services;
+using Grove.Engine.Ui;
 using Grove.TestSupport;
 
 namespace Grove.Corekit.Tests.Debug;

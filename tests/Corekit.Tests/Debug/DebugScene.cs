@@ -1,4 +1,7 @@
-using Grove.Engine;
+using Grove.Engine.Gui;
+using Grove.Engine.Scene;
+using Grove.Engine.Services;
+using Grove.Engine.Ui;
 using Grove.TestSupport;
 
 namespace Grove.Corekit.Tests.Debug;
@@ -19,7 +22,7 @@ internal sealed class DebugScene : IDisposable
         Game = new TestGame();
         Game.Context.Screen.Width = Width;
         Game.Context.Screen.Height = Height;
-        Grove.Engine.Gui.Install(Game.Context, Gui);
+        Grove.Engine.Gui.Gui.Install(Game.Context, Gui);
         Events = EventSystem.Install(Game.Context);
         if (!withResources) return;
         resources = new TempFolder();

@@ -1,5 +1,6 @@
 using Corekit.Debug;
-using Grove.Engine;
+using Grove.Engine.Rendering;
+using Grove.Engine.Ui;
 using Grove.TestSupport;
 
 namespace Grove.Corekit.Tests.Debug;

@@ -1,5 +1,6 @@
 using Corekit.Debug;
-using Grove.Engine;
+using Grove.Engine.Gui;
+using Grove.Engine.Services;
 
 namespace Grove.Corekit.Tests.Debug;
 

@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Corekit.Debug;
-using Grove.Engine;
+using Grove.Engine.Gui;
+using Grove.Engine.Ui;
 
 namespace Grove.Corekit.Tests.Debug;
 

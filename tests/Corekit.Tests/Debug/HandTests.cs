@@ -1,6 +1,7 @@
 using System.Numerics;
 using Corekit.Debug;
-using Grove.Engine;
+using Grove.Engine.Rendering;
+using Grove.Engine.Scene;
 using Grove.TestSupport;
 
 namespace Grove.Corekit.Tests.Debug;

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Corekit;
-using Grove.Engine;
+using Corekit.Maths;
+using Grove.Engine.Core;
+using Grove.Engine.Services;
 
 namespace Grove.Corekit.Tests.Maths;
 

@@ -1,5 +1,5 @@
 using Grove.Desktop.Input;
-using Grove.Engine;
+using Grove.Engine.Hosting;
 using Grove.Game.Debug;
 using Grove.Game.Flow;
 using Grove.TestSupport;

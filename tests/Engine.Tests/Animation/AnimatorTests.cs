@@ -1,7 +1,9 @@
-using System.Numerics;
-using Grove.Engine.Tests.Tweens;
-
 namespace Grove.Engine.Tests.Animation;
+
+using System.Numerics;
+using Grove.Engine.Animation;
+using Grove.Engine.Services;
+using Grove.Engine.Tests.Tweens;
 
 /// <summary>The animator plays and cross-fades the states of its controller by name or hash.</summary>
 public sealed class AnimatorTests : IDisposable

@@ -1,5 +1,7 @@
 namespace Grove.Engine.Tests.Content;
 
+using Grove.Engine.Content;
+
 /// <summary>Paths in content stay inside the content folder; patterns list files by name and depth.</summary>
 public sealed class ContentPathsTests
 {

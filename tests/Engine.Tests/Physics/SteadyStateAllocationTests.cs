@@ -1,6 +1,8 @@
-using System.Numerics;
-
 namespace Grove.Engine.Tests.Physics;
+
+using System.Numerics;
+using Grove.Engine.Physics;
+using Grove.Engine.Scene;
 
 /// <summary>Physics steps allocate nothing once a scene is steady, even while pairs keep beginning and ending.</summary>
 public sealed class SteadyStateAllocationTests

@@ -1,7 +1,9 @@
-using System.Text.Json;
-using Grove.Engine.Tests.Tweens;
-
 namespace Grove.Engine.Tests.Seams;
+
+using System.Text.Json;
+using Grove.Engine.Services.Seams;
+using Grove.Engine.Services;
+using Grove.Engine.Tests.Tweens;
 
 /// <summary>The local analytics and social stand-ins record their calls as JSON lines in the data folder.</summary>
 public sealed class EventLogTests : IDisposable

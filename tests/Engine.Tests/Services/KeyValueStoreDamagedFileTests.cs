@@ -1,6 +1,7 @@
-using System.Text;
-
 namespace Grove.Engine.Tests.Services;
+
+using System.Text;
+using Grove.Engine.Services;
 
 public sealed class KeyValueStoreDamagedFileTests : IDisposable
 {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Grove.Engine;
 
 namespace Grove.Engine.Tests.Ui;
 

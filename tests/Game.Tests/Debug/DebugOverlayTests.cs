@@ -1,7 +1,12 @@
 using System.Globalization;
 using System.Numerics;
 using Corekit.Debug;
-using Grove.Engine;
+using Grove.Engine.Gui;
+using Grove.Engine.Hosting;
+using Grove.Engine.Rendering;
+using Grove.Engine.Scene;
+using Grove.Engine.Services;
+using Grove.Engine.Ui;
 using Grove.Game.Debug;
 using Grove.Game.Flow;
 using Grove.Game.Player;

@@ -1,5 +1,9 @@
 using System.Numerics;
-using Grove.Engine;
+using Grove.Engine.Gui;
+using Grove.Engine.Hosting;
+using Grove.Engine.Scene;
+using Grove.Engine.Services;
+using Grove.Engine.Ui;
 using Grove.Game.Flow;
 using Grove.TestSupport;
 
