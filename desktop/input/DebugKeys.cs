@@ -34,18 +34,10 @@ public sealed class DebugKeys(bool openAtStart)
         DebugOverlay.SecondaryButton(secondaryHeld);
     }
 
-    /// <summary>Reads this frame's keys from raylib and polls with them.</summary>
-    public void PollWindow(EngineContext context) =>
-        Poll(context, F1InPressQueue(), Raylib.IsMouseButtonDown(MouseButton.Right));
-
     /// <summary>
-    /// Whether F1 is in raylib's press queue, which also holds taps shorter than a frame (the key states
-    /// miss those). Empties the queue: the window's other keys read the key states.
+    /// Reads this frame's keys from raylib and polls with them. F1 is read from the key states, which
+    /// leaves raylib's press queue to the window's own key handling.
     /// </summary>
-    private static bool F1InPressQueue()
-    {
-        var found = false;
-        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed()) found |= key == (int)KeyboardKey.F1;
-        return found;
-    }
+    public void PollWindow(EngineContext context) =>
+        Poll(context, Raylib.IsKeyPressed(KeyboardKey.F1), Raylib.IsMouseButtonDown(MouseButton.Right));
 }
