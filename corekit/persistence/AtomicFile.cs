@@ -1,3 +1,5 @@
+using Grove.Engine.Services;
+
 namespace Corekit.Persistence;
 
 /// <summary>
@@ -30,7 +32,7 @@ internal static class AtomicFile
             {
                 stream.Dispose();
             }
-            File.Move(temporary, path, overwrite: true);
+            DurableFile.MoveOver(temporary, path);
         }
         catch
         {

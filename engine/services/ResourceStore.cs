@@ -51,7 +51,7 @@ public sealed class ResourceStore
         string text;
         try
         {
-            text = File.ReadAllText(file);
+            text = Utf8TextFile.Read(file);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException)
         {
