@@ -87,6 +87,15 @@ public sealed class DebugManagerTests : IDisposable
     }
 
     [Fact]
+    public void ANaNValue_StopsScaledTime_AsANegativeOneDoes()
+    {
+        manager.OnTimeScaleValueChanged(float.NaN);
+
+        Assert.Equal(0f, TimeScale);
+        Assert.Equal("Current Time Scale : 0.0", timeScaleLabel.text);
+    }
+
+    [Fact]
     public void OpeningAndClosingTwice_LeavesNoHandlerOnTheSlider()
     {
         manager.OpenDebugMenu();
