@@ -1,6 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
-using Grove.Engine;
+using Grove.Engine.Core;
 using Grove.Game.Flow;
 using Grove.Game.Player;
 using Grove.Game.Tree;
@@ -31,15 +31,9 @@ public sealed record LevelSummary(
     {
         ArgumentNullException.ThrowIfNull(context);
         var scene = context.Scenes.Active;
-        var roots = new List<RootBranch>();
-        player?.SceneObject.GetComponentInChildren<RootSpawn>()?.GetComponentsInChildren(roots, includeInactive: true);
-        var branches = new int[roots.Count];
-        var fruit = new int[roots.Count];
-        for (var i = 0; i < roots.Count; i++)
-        {
-            branches[i] = roots[i].GetComponentsInChildren<Branch>(includeInactive: true).Count - 1;
-            fruit[i] = roots[i].GetComponentsInChildren<DetectCollectableFruit>(includeInactive: true).Count;
-        }
+        var branches = new List<int>();
+        var fruit = new List<int>();
+        new TreeTally().Count(player, branches, fruit);
         var p = player?.Transform.Position ?? Vector3.Zero;
         var game = scene.FindFirst<GameManager>();
         var levels = scene.FindFirst<LevelManager>();
@@ -51,8 +45,8 @@ public sealed record LevelSummary(
             shown,
             won,
             game is { seasonState: true } ? "second" : "first",
-            branches,
-            fruit,
+            [.. branches],
+            [.. fruit],
             [p.X, p.Y, p.Z],
             context.Time.FrameCount,
             ms,

@@ -1,4 +1,5 @@
-using Grove.Engine;
+using Grove.Engine.Content;
+using Grove.Engine.Core;
 using Grove.Game.Flow;
 
 namespace Grove.Desktop.Session;

@@ -1,7 +1,8 @@
+namespace Grove.Engine.Services;
+
 using System.Text.Encodings.Web;
 using System.Text.Json;
-
-namespace Grove.Engine;
+using Grove.Engine.Core;
 
 /// <summary>
 /// The persistent key-value store of ints, floats and strings, one file in the data folder.
@@ -44,6 +45,12 @@ public sealed class KeyValueStore
     /// <summary>True when a change has not been written yet.</summary>
     public bool IsDirty { get; private set; }
 
+    /// <summary>
+    /// True while the last write failed and its changes are only in memory (a read-only folder, a
+    /// full disk): the player's progress is not being kept, and the game should say so.
+    /// </summary>
+    public bool SaveFailing => writeFailureReported;
+
     /// <summary>How many keys the store holds.</summary>
     public int Count => values.Count;
 
@@ -73,6 +80,7 @@ public sealed class KeyValueStore
         ArgumentNullException.ThrowIfNull(time);
 
         var fullPath = Path.GetFullPath(path);
+        TryDelete(fullPath + TempSuffix); // left by a save that was killed midway; the store itself is whole
         var problem = TryLoad(fullPath, out var loaded);
         var store = new KeyValueStore(fullPath, log, time, loaded ?? new Dictionary<string, StoredValue>(StringComparer.Ordinal));
         if (problem is not null) store.SetAside(problem);
@@ -131,7 +139,7 @@ public sealed class KeyValueStore
                 WriteJson(stream);
                 stream.Flush(flushToDisk: true);
             }
-            File.Move(tempPath, FilePath, overwrite: true);
+            DurableFile.MoveOver(tempPath, FilePath);
         }
         catch (Exception e) when (IsFileSystemFailure(e))
         {
@@ -194,7 +202,8 @@ public sealed class KeyValueStore
         var aside = TryMoveAside(out var moveError);
         if (aside is not null)
         {
-            log.Warning($"The key-value store '{FilePath}' is damaged: {problem}. It was moved to '{aside}' and the game starts with an empty store.");
+            var how = File.Exists(FilePath) ? "copied (it could not be removed)" : "moved";
+            log.Warning($"The key-value store '{FilePath}' is damaged: {problem}. It was {how} to '{aside}' and the game starts with an empty store.");
             return;
         }
 
@@ -229,11 +238,12 @@ public sealed class KeyValueStore
         error = null;
         var stamp = time.GetUtcNow().UtcDateTime.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
         var basePath = $"{FilePath}.damaged-{stamp}";
+        string? candidate = null;
         try
         {
             for (var n = 1; n < 1000; n++)
             {
-                var candidate = n == 1 ? basePath : $"{basePath}-{n}";
+                candidate = n == 1 ? basePath : $"{basePath}-{n}";
                 if (File.Exists(candidate) || Directory.Exists(candidate)) continue;
                 File.Move(FilePath, candidate, overwrite: false);
                 return candidate;
@@ -242,6 +252,10 @@ public sealed class KeyValueStore
         }
         catch (Exception e) when (IsFileSystemFailure(e))
         {
+            // A move the system cannot make as a rename is a copy and a delete: when only the delete
+            // failed (an immutable file, another user's file), the copy already keeps the data, and
+            // trying again would make another copy on every flush.
+            if (candidate is not null && IsWholeCopy(FilePath, candidate)) return candidate;
             error = e.Message;
         }
         return null;
@@ -287,6 +301,18 @@ public sealed class KeyValueStore
             }
         }
         writer.WriteEndObject();
+    }
+
+    private static bool IsWholeCopy(string original, string copy)
+    {
+        try
+        {
+            return File.Exists(copy) && new FileInfo(copy).Length == new FileInfo(original).Length;
+        }
+        catch (Exception e) when (IsFileSystemFailure(e))
+        {
+            return false;
+        }
     }
 
     private static bool IsFileSystemFailure(Exception e) =>

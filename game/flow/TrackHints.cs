@@ -1,4 +1,7 @@
-using Grove.Engine;
+using Grove.Engine.Core;
+using Grove.Engine.Scene;
+using Grove.Engine.Services;
+using Grove.Engine.Ui;
 using Grove.Game.Player;
 using Grove.Game.Track;
 

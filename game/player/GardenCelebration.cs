@@ -1,5 +1,7 @@
 using System.Numerics;
-using Grove.Engine;
+using Grove.Engine.Effects;
+using Grove.Engine.Scene;
+using Grove.Engine.Tweens;
 
 namespace Grove.Game.Player;
 

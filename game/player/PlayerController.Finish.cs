@@ -1,7 +1,8 @@
-using Corekit;
+using Corekit.Foundation;
 using System.Collections;
 using System.Numerics;
-using Grove.Engine;
+using Grove.Engine.Services;
+using Grove.Engine.Tweens;
 using Grove.Game.Flow;
 
 namespace Grove.Game.Player;

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Grove.Desktop.Cli;
 using Grove.Desktop.Session;
-using Grove.Engine;
+using Grove.Engine.Physics;
+using Grove.Engine.Rendering;
+using Grove.Engine.Scene;
 using Grove.Game.Track;
 using Grove.Game.Tree;
 using Grove.TestSupport;

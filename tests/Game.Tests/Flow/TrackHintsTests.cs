@@ -1,5 +1,7 @@
 using System.Numerics;
-using Grove.Engine;
+using Grove.Engine.Core;
+using Grove.Engine.Scene;
+using Grove.Engine.Ui;
 using Grove.Game.Flow;
 using Grove.Game.Player;
 using Grove.Game.Track;

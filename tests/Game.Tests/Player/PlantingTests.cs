@@ -1,8 +1,11 @@
-using Grove.TestSupport;
 using System.Numerics;
-using Grove.Engine;
+using Grove.Engine.Core;
+using Grove.Engine.Effects;
+using Grove.Engine.Physics;
+using Grove.Engine.Ui;
 using Grove.Game.Flow;
 using Grove.Game.Player;
+using Grove.TestSupport;
 
 namespace Grove.Game.Tests.Player;
 
