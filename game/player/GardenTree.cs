@@ -36,19 +36,22 @@ public sealed class GardenTree : Behaviour
     [NonSerialized] private Quaternion rest = Quaternion.Identity;
     [NonSerialized] private float phase;
 
-    /// <summary>The part that sways and sparkles: the first child, else the tree itself.</summary>
-    public Transform Model => model ??= Transform.ChildCount > 0 ? Transform.GetChild(0) : Transform;
+    /// <summary>
+    /// The part that sways and sparkles: the first child. The tree's own object stays as it was placed
+    /// (unrotated), so a tree without children does not sway.
+    /// </summary>
+    public Transform? Model => model ??= Transform.ChildCount > 0 ? Transform.GetChild(0) : null;
 
     protected override void Start()
     {
-        rest = Model.LocalRotation;
+        if (Model is not null) rest = Model.LocalRotation;
         var p = Transform.Position;
         phase = p.X * 0.9f + p.Z * 0.37f;
     }
 
     protected override void Update()
     {
-        if (swayPeriod <= 0f) return;
+        if (Model is null || swayPeriod <= 0f) return;
         // Leaning after the rest pose keeps the wind one way for every tree, however it was turned.
         Model.LocalRotation = Quaternion.CreateFromAxisAngle(WindAxis, SwayRadians(Time.time)) * rest;
     }

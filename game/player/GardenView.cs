@@ -75,7 +75,7 @@ public sealed class GardenView : Behaviour
 
     private IEnumerator SparkleRoutine(GardenTree tree)
     {
-        var model = tree.Model;
+        var model = tree.Model ?? tree.Transform;
         model.DoPunchScale(new Vector3(0.12f), 0.6f, 6, 0.8f).SetEase(Ease.OutQuad);
         if (sparkle is null) yield break;
         var at = model.Position + new Vector3(0f, sparkleHeight * model.LossyScale.Y, 0f);

@@ -1,15 +1,22 @@
 using Grove.Engine;
+using Grove.TestSupport;
 using Grove.Game.Flow;
 using Grove.Game.Tree;
 
 namespace Grove.Game.Tests;
 
-/// <summary>A small game scene built in code: the managers plus whatever a test adds.</summary>
+/// <summary>
+/// A small game scene built in code: the managers plus whatever a test adds. Its data folder is a fresh
+/// temporary one, removed on dispose, unless the test brings its own (to play on after a restart).
+/// </summary>
 internal sealed class GameScene : IDisposable
 {
-    public GameScene(Action<Scene, GameScene>? build = null, Action<EngineContext>? before = null)
+    private readonly TempFolder? ownFolder;
+
+    public GameScene(Action<Scene, GameScene>? build = null, Action<EngineContext>? before = null, string? dataFolder = null)
     {
-        Host = new HeadlessHost();
+        if (dataFolder is null) ownFolder = new TempFolder();
+        Host = new HeadlessHost(dataFolder ?? ownFolder!.Path);
         before?.Invoke(Host.Context);
         Host.Load(scene =>
         {
@@ -56,5 +63,9 @@ internal sealed class GameScene : IDisposable
         return branch;
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        Host.Dispose();
+        ownFolder?.Dispose();
+    }
 }
