@@ -1,6 +1,8 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Grove.Engine;
+using Grove.Engine.Hosting;
+using Grove.Engine.Scene;
+using Grove.Engine.Services;
 using Grove.Game.Flow;
 using Grove.Game.Player;
 using Grove.Game.Track;

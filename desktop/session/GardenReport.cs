@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Grove.Engine;
+using Grove.Engine.Scene;
 using Grove.Game.Player;
 
 namespace Grove.Desktop.Session;

@@ -3,7 +3,6 @@ using Grove.Desktop.Motion;
 using Grove.Desktop.Overlay;
 using Grove.Desktop.Rendering;
 using Grove.Desktop.Session;
-using Grove.Engine;
 using Raylib_cs;
 
 namespace Grove.Desktop.Window;

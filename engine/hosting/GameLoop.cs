@@ -1,4 +1,6 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Hosting;
+
+using Grove.Engine.Core;
 
 /// <summary>
 /// One frame of the engine, in the order the game relies on: pending starts; fixed physics steps (each:

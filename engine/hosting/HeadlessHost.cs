@@ -1,4 +1,7 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Hosting;
+
+using Grove.Engine.Core;
+using Grove.Engine.Scene;
 
 /// <summary>
 /// The game loop without a window or GPU: every frame is a fixed 1/60 s, as fast as the CPU allows.

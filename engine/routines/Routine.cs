@@ -1,6 +1,7 @@
-using System.Collections;
+namespace Grove.Engine.Routines;
 
-namespace Grove.Engine;
+using System.Collections;
+using Grove.Engine.Scene;
 
 /// <summary>
 /// A resumable routine: an iterator that runs on a behaviour, segment by segment, between the waits it

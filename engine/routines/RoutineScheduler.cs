@@ -1,8 +1,10 @@
+namespace Grove.Engine.Routines;
+
+using System.Collections.Concurrent;
 using System.Collections;
 using System.Reflection;
-using System.Collections.Concurrent;
-
-namespace Grove.Engine;
+using Grove.Engine.Core;
+using Grove.Engine.Scene;
 
 /// <summary>
 /// Runs the routines of one scene: resumes those waiting for a physics step after each step (in the order

@@ -1,6 +1,7 @@
-using System.Collections;
+namespace Grove.Engine.Scene;
 
-namespace Grove.Engine;
+using System.Collections;
+using Grove.Engine.Routines;
 
 public abstract partial class Behaviour
 {

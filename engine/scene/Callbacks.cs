@@ -1,7 +1,7 @@
+namespace Grove.Engine.Scene;
+
 using System.Collections.Concurrent;
 using System.Reflection;
-
-namespace Grove.Engine;
 
 /// <summary>Which engine callbacks a behaviour type overrides, found once per type.</summary>
 [Flags]

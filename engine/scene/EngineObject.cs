@@ -1,4 +1,4 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Scene;
 
 /// <summary>
 /// What scene objects and components share: a name and the destroyed flag that the live test reads.

@@ -1,6 +1,7 @@
-using System.Numerics;
+namespace Grove.Engine.Scene;
 
-namespace Grove.Engine;
+using System.Numerics;
+using Grove.Engine.Core;
 
 /// <summary>Copying and destroying scene objects and components.</summary>
 public static class Objects

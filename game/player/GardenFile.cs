@@ -1,6 +1,8 @@
 using System.Text.Json;
+using Corekit.Persistence;
 using Corekit;
-using Grove.Engine;
+using Grove.Engine.Core;
+using Grove.Engine.Services;
 
 namespace Grove.Game.Player;
 

@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Numerics;
-using Grove.Engine;
+using Grove.Engine.Routines;
+using Grove.Engine.Scene;
+using Grove.Engine.Tweens;
 
 namespace Grove.Game.Player;
 

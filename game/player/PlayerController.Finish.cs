@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
-using Grove.Engine;
+using Grove.Engine.Services;
+using Grove.Engine.Tweens;
 using Grove.Game.Flow;
 
 namespace Grove.Game.Player;

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Grove.Engine;
+using Grove.Engine.Rendering;
+using Grove.Engine.Scene;
 using Grove.Game.Track;
 using Grove.Game.Tree;
 

@@ -1,4 +1,6 @@
-using Grove.Engine;
+using Grove.Engine.Physics;
+using Grove.Engine.Scene;
+using Grove.Engine.Services;
 using Grove.Game.Flow;
 using Grove.Game.Player;
 

@@ -1,4 +1,7 @@
-using Grove.Engine;
+using Grove.Engine.Core;
+using Grove.Engine.Hosting;
+using Grove.Engine.Rendering;
+using Grove.Engine.Scene;
 using Grove.TestSupport;
 using Grove.Game.Flow;
 using Grove.Game.Tree;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using Grove.Engine;
+using Grove.Engine.Rendering;
+using Grove.Engine.Scene;
 
 namespace Grove.TestSupport;
 

@@ -1,4 +1,7 @@
-using Grove.Engine;
+using Grove.Engine.Core;
+using Grove.Engine.Hosting;
+using Grove.Engine.Scene;
+using Grove.Engine.Services;
 
 namespace Grove.TestSupport;
 

@@ -1,4 +1,6 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Services.Seams;
+
+using Grove.Engine.Core;
 
 /// <summary>The service seams of the current game, for short calls such as <c>GameServices.Haptics.Medium()</c>.</summary>
 public static class GameServices

@@ -1,6 +1,8 @@
 using System.Numerics;
-using Corekit;
-using Grove.Engine;
+using Corekit.Foundation;
+using Grove.Engine.Hosting;
+using Grove.Engine.Rendering;
+using Grove.Engine.Ui;
 
 namespace Grove.Corekit.Tests.Foundation;
 

@@ -1,4 +1,6 @@
-using Grove.Engine;
+using Grove.Engine.Hosting;
+using Grove.Engine.Scene;
+using Grove.Engine.Services;
 
 namespace Grove.Corekit.Tests.Maths;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
-using Corekit;
-using Grove.Engine;
+using Corekit.Maths;
+using Grove.Engine.Hosting;
+using Grove.Engine.Scene;
+using Grove.Engine.Services;
 
 namespace Grove.Corekit.Tests.Maths;
 

@@ -1,6 +1,6 @@
-using Grove.Desktop;
 using Grove.Desktop.Cli;
 using Grove.Desktop.Session;
+using Grove.Desktop;
 using Grove.TestSupport;
 using Xunit.Abstractions;
 

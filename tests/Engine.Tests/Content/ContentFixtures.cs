@@ -1,6 +1,9 @@
-using System.Runtime.CompilerServices;
-
 namespace Grove.Engine.Tests.Content;
+
+using System.Runtime.CompilerServices;
+using Grove.Engine.Content;
+using Grove.Engine.Hosting;
+using Grove.Engine.Scene;
 
 /// <summary>The fixture content folder and loaders over it or over files written in a test.</summary>
 internal static class ContentFixtures

@@ -1,7 +1,10 @@
-using System.Numerics;
-using Grove.Engine.Tests.Tweens;
-
 namespace Grove.Engine.Tests.Effects;
+
+using System.Numerics;
+using Grove.Engine.Effects;
+using Grove.Engine.Rendering;
+using Grove.Engine.Scene;
+using Grove.Engine.Tests.Tweens;
 
 /// <summary>What a playing system emits and how its particles live.</summary>
 public sealed class ParticleEmissionTests : IDisposable

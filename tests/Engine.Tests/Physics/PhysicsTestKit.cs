@@ -1,6 +1,10 @@
-using System.Numerics;
-
 namespace Grove.Engine.Tests.Physics;
+
+using System.Numerics;
+using Grove.Engine.Core;
+using Grove.Engine.Hosting;
+using Grove.Engine.Physics;
+using Grove.Engine.Scene;
 
 /// <summary>A headless game with its own data folder, for one physics test.</summary>
 internal sealed class PhysicsGame : IDisposable

@@ -1,6 +1,8 @@
-using System.Collections;
-
 namespace Grove.Engine.Tests.Routines;
+
+using System.Collections;
+using Grove.Engine.Routines;
+using Grove.Engine.Scene;
 
 /// <summary>A plain behaviour for routines handed in by a test, with a few routines to start by name.</summary>
 internal sealed class Runner : Behaviour

@@ -1,5 +1,9 @@
 namespace Grove.Engine.Tests.Tweens;
 
+using Grove.Engine.Core;
+using Grove.Engine.Hosting;
+using Grove.Engine.Scene;
+
 /// <summary>A headless game (seed 1) over its own temporary data folder, removed afterwards.</summary>
 internal sealed class MotionTestHost : IDisposable
 {

@@ -1,7 +1,10 @@
-using System.Numerics;
-using Grove.Engine;
-
 namespace Grove.Engine.Tests.Ui;
+
+using System.Numerics;
+using Grove.Engine.Hosting;
+using Grove.Engine.Scene;
+using Grove.Engine.Services;
+using Grove.Engine.Ui;
 
 /// <summary>A headless game with an event system, a memory log and a screen of the given size.</summary>
 internal sealed class UiHost : IDisposable

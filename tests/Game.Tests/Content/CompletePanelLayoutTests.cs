@@ -1,4 +1,5 @@
-using Grove.Engine;
+using Grove.Engine.Hosting;
+using Grove.Engine.Ui;
 using Grove.Game.Flow;
 using Grove.TestSupport;
 

@@ -1,5 +1,5 @@
 using System.Text;
-using Grove.Engine;
+using Grove.Engine.Services;
 using Grove.Game.Player;
 
 namespace Grove.Game.Tests.Player;

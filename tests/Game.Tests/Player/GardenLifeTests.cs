@@ -1,5 +1,6 @@
 using System.Numerics;
-using Grove.Engine;
+using Grove.Engine.Effects;
+using Grove.Engine.Scene;
 using Grove.Game.Player;
 
 namespace Grove.Game.Tests.Player;
