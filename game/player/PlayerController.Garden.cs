@@ -29,6 +29,10 @@ public sealed partial class PlayerController
     [NonSerialized] private GardenSave garden = new();
     [NonSerialized] private bool gardenWritable = true;
 
+    // Trees of the file that stand as stock trees this load, told in one warning when the garden has spawned.
+    [NonSerialized] private int unbuiltTrees;
+    [NonSerialized] private string? firstUnbuilt;
+
     /// <summary>What the garden file holds for each planted tree, as loaded with the garden and kept up to date.</summary>
     public GardenSave Garden => garden;
 
@@ -48,6 +52,44 @@ public sealed partial class PlayerController
         garden = loaded.Garden;
         gardenWritable = loaded.MayWrite;
         if (loaded.Problem is not null) Log.Warning(loaded.Problem);
+        AlignGardenWithPlantedTrees();
+    }
+
+    /// <summary>
+    /// Pairs each planted tree with its record: the one in its own slot when it matches (same place and
+    /// season), else a matching one further on (the store dropped a tree before it, so the later trees
+    /// moved down a place), else none. Records no planted tree matches go; the file is rewritten when the
+    /// pairing changed it, so that later plantings go into the right slots.
+    /// </summary>
+    private void AlignGardenWithPlantedTrees()
+    {
+        var slots = garden.Trees;
+        var planted = plantingPosXList.Count;
+        var aligned = new List<PlantedTree?>(planted);
+        var taken = new bool[slots.Count];
+        var changed = slots.Count != planted;
+        for (var i = 0; i < planted; i++)
+        {
+            var at = new Vector3(plantingPosXList[i], GardenTreeHeight, plantingPosZList[i]);
+            var season = i < seasonStateBoolList.Count ? (seasonStateBoolList[i] != 0 ? 1 : 0) : -1;
+            var found = -1;
+            if (i < slots.Count && slots[i] is { } own && Matches(own, at, season)) found = i;
+            for (var j = 0; found < 0 && j < slots.Count; j++)
+            {
+                if (!taken[j] && slots[j] is { } other && Matches(other, at, season)) found = j;
+            }
+            if (found >= 0) taken[found] = true;
+            else if (i < slots.Count && slots[i] is not null) NoteUnbuilt(i, "its record is of another tree (position or season differs)");
+            aligned.Add(found >= 0 ? slots[found] : null);
+            changed |= found != i && (found >= 0 || (i < slots.Count && slots[i] is not null));
+        }
+        garden.Trees = aligned;
+        if (changed) WriteGardenFile("");
+    }
+
+    private void NoteUnbuilt(int index, string problem)
+    {
+        if (unbuiltTrees++ == 0) firstUnbuilt = $"tree {index}: {problem}";
     }
 
     public void LoadPlant()
@@ -79,8 +121,6 @@ public sealed partial class PlayerController
     public void SpawnTreeOnArea()
     {
         var scene = Scene.Active;
-        string? firstProblem = null;
-        var unbuilt = 0;
         for (var i = 0; i < seasonStateBoolList.Count; i++)
         {
             if (i >= plantingPosXList.Count || i >= plantingPosZList.Count) break;
@@ -91,18 +131,21 @@ public sealed partial class PlayerController
             string? problem = null;
             if (record is not null && !Matches(record, at, season)) problem = "its record is of another tree (position or season differs)";
             var tree = record is not null && problem is null ? Rebuild(scene, record, at, stock?.Name ?? "GardenTree", i, out problem) : null;
-            if (problem is not null && unbuilt++ == 0) firstProblem = $"tree {i}: {problem}";
+            if (problem is not null) NoteUnbuilt(i, problem);
             if (tree is null && stock is not null)
             {
                 tree = Objects.Copy(stock, at, Quaternion.Identity);
                 Describe(tree.AddComponent<GardenTree>(), i, season, elements: 1, fruit: 0, rebuilt: false);
             }
         }
-        if (unbuilt > 0) Log.Warning($"{unbuilt} tree(s) of the garden file '{GardenFile.OfCurrentGame().FilePath}' could not be rebuilt and stand as stock trees ({firstProblem}).");
+        if (unbuiltTrees > 0) Log.Warning($"{unbuiltTrees} tree(s) of the garden file '{GardenFile.OfCurrentGame().FilePath}' could not be rebuilt and stand as stock trees ({firstUnbuilt}).");
+        unbuiltTrees = 0;
+        firstUnbuilt = null;
     }
 
+    /// <summary>True when the record is of the tree planted at <paramref name="at"/> in <paramref name="season"/> (−1: either).</summary>
     private static bool Matches(PlantedTree record, Vector3 at, int season) =>
-        record.Season == season && MathF.Abs(record.X - at.X) <= SamePlace && MathF.Abs(record.Z - at.Z) <= SamePlace;
+        (season < 0 || record.Season == season) && MathF.Abs(record.X - at.X) <= SamePlace && MathF.Abs(record.Z - at.Z) <= SamePlace;
 
     private static SceneObject? Rebuild(Scene scene, PlantedTree record, Vector3 at, string name, int index, out string? problem)
     {

@@ -108,11 +108,9 @@ public sealed class GardenFileTroubleTests
     {
         { "its template is gone from the content", GoodTree.Replace("Root1", "Willow", StringComparison.Ordinal) },
         { "its point is one the template lacks", GoodTree.Replace("\"templates\":[\"Root1\"]", "\"templates\":[\"Root1\",\"GLeaf\"]", StringComparison.Ordinal).Replace("\"g\":1}]", "\"g\":1},{\"t\":1,\"p\":0,\"at\":9,\"g\":1}]", StringComparison.Ordinal) },
-        { "it was planted elsewhere", GoodTree.Replace("\"x\":1", "\"x\":5", StringComparison.Ordinal) },
-        { "it is of the other season", GoodTree.Replace("\"season\":0", "\"season\":1", StringComparison.Ordinal) },
     };
 
-    /// <summary>The file is sound but its first tree cannot stand as recorded: that tree is a stock tree, the file stays.</summary>
+    /// <summary>The file is sound but the content cannot build its first tree: that tree is a stock tree, and the file stays for a content that can.</summary>
     [Theory]
     [MemberData(nameof(UnbuildableTrees))]
     public void TreeTheContentCannotBuild_StandsAsStock_WithOneWarning_AndTheFileStays(string why, string tree)
@@ -125,6 +123,46 @@ public sealed class GardenFileTroubleTests
         Assert.Contains("tree 0", Assert.Single(Warnings(f)), StringComparison.Ordinal);
         Assert.Empty(Directory.GetFiles(f.DataFolder, GardenFile.FileName + ".damaged-*"));
         Assert.Equal(content, File.ReadAllBytes(GardenPath(f.DataFolder)));
+    }
+
+    public static TheoryData<string, string> RecordsOfOtherTrees => new()
+    {
+        { "it was planted elsewhere", GoodTree.Replace("\"x\":1", "\"x\":5", StringComparison.Ordinal) },
+        { "it is of the other season", GoodTree.Replace("\"season\":0", "\"season\":1", StringComparison.Ordinal) },
+    };
+
+    /// <summary>A record that matches no planted tree is of an older garden: the tree stands as stock, and the slot is emptied.</summary>
+    [Theory]
+    [MemberData(nameof(RecordsOfOtherTrees))]
+    public void RecordOfAnotherTree_StandsAsStock_WithOneWarning_AndItsSlotIsEmptied(string why, string tree)
+    {
+        _ = why;
+        using var f = Garden(Encoding.UTF8.GetBytes("{\"version\":1,\"trees\":[" + tree + ",null]}"));
+
+        AssertStockTrees(f, 2);
+        Assert.Contains("tree 0", Assert.Single(Warnings(f)), StringComparison.Ordinal);
+        Assert.Equal([null, null], PlantedTreeComesBackTests.Load(f).Trees);
+    }
+
+    /// <summary>
+    /// The store lost a tree (say one the start-up check dropped for a position the game never writes):
+    /// the trees after it moved down a place in the store, and their records follow them.
+    /// </summary>
+    [Fact]
+    public void TreeDroppedFromTheStore_LaterTreesFindTheirRecords_AndTheFileFollows()
+    {
+        static string At(float x, int season) => GoodTree
+            .Replace("\"x\":1", string.Create(System.Globalization.CultureInfo.InvariantCulture, $"\"x\":{x}"), StringComparison.Ordinal)
+            .Replace("\"season\":0", $"\"season\":{season}", StringComparison.Ordinal);
+        // The store holds trees at x 1 (first season) and x 2 (second); the file also the one dropped between them.
+        var content = Encoding.UTF8.GetBytes("{\"version\":1,\"trees\":[" + At(1, 0) + "," + At(7, 0) + "," + At(2, 1) + "]}");
+        using var f = Garden(content);
+
+        var trees = f.GardenTrees();
+        Assert.Equal(2, trees.Count);
+        Assert.All(trees, t => Assert.True(t.GetComponent<GardenTree>()!.rebuilt));
+        Assert.Empty(Warnings(f));
+        Assert.Equal([1f, 2f], PlantedTreeComesBackTests.Load(f).Trees.Select(t => t!.X));
     }
 
     [Fact]
