@@ -15,7 +15,8 @@ namespace Grove.Bench;
 /// branch is left to populate, with fruit on every point that takes one, recorded, and rebuilt from the
 /// garden file as a level's scene does when it starts. <see cref="Frame"/> is a frame of the same scene
 /// with the garden standing; <see cref="SpawnGarden"/> takes the garden down and builds it again, then
-/// runs that frame (which applies the removal), so the spawn's own cost is the difference of the two.
+/// runs that frame (which applies the removal), so the spawn's own cost is the difference of the two;
+/// <see cref="CopyElementsOnly"/> makes the same template copies and nothing else, for comparison.
 /// </summary>
 [MemoryDiagnoser]
 [ShortRunJob]
@@ -26,6 +27,8 @@ public class GardenSpawnBenchmark
     private string dataDirectory = "";
     private PlayerController player = null!;
     private readonly List<GardenTree> standing = [];
+    private readonly List<SceneObject> elementTemplates = [];
+    private SceneObject? copies;
 
     [Params(1, 3)]
     public int Trees { get; set; }
@@ -63,6 +66,11 @@ public class GardenSpawnBenchmark
         host.Context.Scenes.LoadNow(0);
         host.Frame();
         player = host.Scene.FindFirst<PlayerController>()!;
+        // The new scene's own templates: the old scene's went with it.
+        foreach (var tree in garden.Trees)
+        {
+            foreach (var e in tree!.Elements) elementTemplates.Add(host.Scene.FindTemplate(tree.Templates[e.Template])!);
+        }
         host.Scene.FindAll(standing);
         if (standing.Count != Trees || standing.Exists(t => !t.rebuilt)) throw new InvalidOperationException($"Expected {Trees} rebuilt trees, found {standing.Count}.");
         host.Frames(30);
@@ -109,6 +117,21 @@ public class GardenSpawnBenchmark
         host.Frame();
         standing.Clear();
         host.Scene.FindAll(standing);
+    }
+
+    /// <summary>
+    /// Only the template copies the garden is made of, side by side under one inactive object (so that
+    /// nothing of them wakes), taken down and made again each time as the garden is: what rebuilding
+    /// adds to the copies is the rest.
+    /// </summary>
+    [Benchmark]
+    public void CopyElementsOnly()
+    {
+        if (copies is not null) Objects.Destroy(copies);
+        copies = host.Scene.CreateObject("Copies");
+        copies.SetActive(false);
+        foreach (var template in elementTemplates) Objects.Copy(template, copies.Transform);
+        host.Frame();
     }
 
     [GlobalCleanup]
