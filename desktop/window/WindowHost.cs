@@ -11,7 +11,7 @@ namespace Grove.Desktop.Window;
 /// The game in a native window: real-time frames into the engine's frame loop (the fixed physics steps
 /// run inside them), the world drawn with motion blended between physics steps, then the UI layers, the
 /// immediate-mode GUI pass and the pause overlay on top. Handles the window's own keys: Esc pauses,
-/// F11 and Alt+Enter toggle fullscreen, F12 saves a screenshot into the data folder.
+/// F11 and Alt+Enter toggle fullscreen, F12 saves a screenshot into the data folder, F1 opens the debug overlay.
 /// Only open it after <see cref="DisplayProbe"/> found a display: raylib crashes without one.
 /// </summary>
 public sealed class WindowHost : IDisposable
@@ -27,6 +27,7 @@ public sealed class WindowHost : IDisposable
     private readonly WorldRenderer renderer;
     private readonly PauseState pause = new();
     private readonly DeviceInput input = new();
+    private readonly DebugKeys debugKeys = new(DebugKeys.OpenAtStartRequested);
     private readonly PauseOverlay pauseOverlay;
     private readonly FrameTimer timer = new();
     private readonly Action drawFrame;
@@ -118,6 +119,7 @@ public sealed class WindowHost : IDisposable
             input.Poll(pause.Paused, (float)deltaTime, width, height);
 
             captureLastFrame = options.ScreenshotPath is not null && limit is { } n && frame == n - 1;
+            if (!pause.Paused) debugKeys.PollWindow(context);
             if (!pause.Paused) BeforeFrame?.Invoke();
             session.Loop.RunFrame(deltaTime, drawFrame);
             pause.Enforce(context.Time);

@@ -115,6 +115,7 @@ public sealed class GameLoop(EngineContext context)
     private void EndFrame()
     {
         var ctx = Context;
+        ctx.Scenes.Active.DestroyDue(ctx.Time.Elapsed);
         ctx.Scenes.Active.ApplyDestroys();
         if (ctx.HasOpenStore && ctx.Store.IsDirty) ctx.Store.Flush();
         ctx.Scenes.ApplyPendingLoad();

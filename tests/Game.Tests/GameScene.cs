@@ -2,32 +2,37 @@ using Grove.Engine.Core;
 using Grove.Engine.Hosting;
 using Grove.Engine.Rendering;
 using Grove.Engine.Scene;
-using Grove.TestSupport;
 using Grove.Game.Flow;
 using Grove.Game.Tree;
 
 namespace Grove.Game.Tests;
 
-/// <summary>
-/// A small game scene built in code: the managers plus whatever a test adds. Its data folder is a fresh
-/// temporary one, removed on dispose, unless the test brings its own (to play on after a restart).
-/// </summary>
+/// <summary>A small game scene built in code: the managers plus whatever a test adds.</summary>
 internal sealed class GameScene : IDisposable
 {
-    private readonly TempFolder? ownFolder;
-
+    /// <summary>
+    /// <paramref name="dataFolder"/>: the test's own data folder, to play on after a restart (the test
+    /// removes it); without one the host makes a fresh folder and removes it on dispose.
+    /// </summary>
     public GameScene(Action<Scene, GameScene>? build = null, Action<EngineContext>? before = null, string? dataFolder = null)
     {
-        if (dataFolder is null) ownFolder = new TempFolder();
-        Host = new HeadlessHost(dataFolder ?? ownFolder!.Path);
-        before?.Invoke(Host.Context);
-        Host.Load(scene =>
+        Host = new HeadlessHost(dataFolder);
+        try
         {
-            var managers = scene.CreateObject("Managers");
-            Levels = managers.AddComponent<LevelManager>();
-            build?.Invoke(scene, this);
-            Game = managers.AddComponent<GameManager>();
-        });
+            before?.Invoke(Host.Context);
+            Host.Load(scene =>
+            {
+                var managers = scene.CreateObject("Managers");
+                Levels = managers.AddComponent<LevelManager>();
+                build?.Invoke(scene, this);
+                Game = managers.AddComponent<GameManager>();
+            });
+        }
+        catch
+        {
+            Host.Dispose(); // nobody else holds the host yet: remove its data folder
+            throw;
+        }
     }
 
     public HeadlessHost Host { get; }
@@ -66,9 +71,5 @@ internal sealed class GameScene : IDisposable
         return branch;
     }
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        ownFolder?.Dispose();
-    }
+    public void Dispose() => Host.Dispose();
 }

@@ -10,7 +10,7 @@ using Grove.TestSupport;
 namespace Grove.Desktop.Tests.Session;
 
 /// <summary>Whole runs in headless mode; one at a time, since a session becomes the process's default context.</summary>
-[Collection(nameof(HeadlessRunTests))]
+[Collection(WholeRunCollection.Name)]
 public sealed class HeadlessRunTests : IDisposable
 {
     private readonly TempFolder folder = new();

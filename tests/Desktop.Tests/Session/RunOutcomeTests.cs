@@ -7,7 +7,7 @@ using Grove.TestSupport;
 namespace Grove.Desktop.Tests.Session;
 
 /// <summary>How a run ends when the data folder is taken or cannot keep progress, and when the game is told to stop.</summary>
-[Collection(nameof(HeadlessRunTests))]
+[Collection(WholeRunCollection.Name)]
 public sealed class RunOutcomeTests : IDisposable
 {
     private readonly TempFolder folder = new();

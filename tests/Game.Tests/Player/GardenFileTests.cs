@@ -20,7 +20,10 @@ public sealed class GardenFileTroubleTests
             kv.SetFloat(PlayerController.PosZKey + i, 70);
             kv.SetInt(PlayerController.SeasonStateKey + i, i % 2);
         }
-        if (file is not null) File.WriteAllBytes(GardenPath(Path.GetDirectoryName(kv.FilePath)!), file);
+        if (file is null) return;
+        var data = Path.GetDirectoryName(kv.FilePath)!;
+        Directory.CreateDirectory(data);
+        File.WriteAllBytes(GardenPath(data), file);
     }, extra: GardenTemplates.Add, dataFolder: folder);
 
     private static string GardenPath(string folder) => Path.Combine(folder, GardenFile.FileName);
