@@ -233,33 +233,7 @@ public sealed class KeyValueStore
     }
 
     /// <summary>Renames the file to &lt;name&gt;.damaged-&lt;UTC time&gt; (with a counter if taken); null on failure.</summary>
-    private string? TryMoveAside(out string? error)
-    {
-        error = null;
-        var stamp = time.GetUtcNow().UtcDateTime.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
-        var basePath = $"{FilePath}.damaged-{stamp}";
-        string? candidate = null;
-        try
-        {
-            for (var n = 1; n < 1000; n++)
-            {
-                candidate = n == 1 ? basePath : $"{basePath}-{n}";
-                if (File.Exists(candidate) || Directory.Exists(candidate)) continue;
-                File.Move(FilePath, candidate, overwrite: false);
-                return candidate;
-            }
-            error = "every name for the damaged copy is taken";
-        }
-        catch (Exception e) when (IsFileSystemFailure(e))
-        {
-            // A move the system cannot make as a rename is a copy and a delete: when only the delete
-            // failed (an immutable file, another user's file), the copy already keeps the data, and
-            // trying again would make another copy on every flush.
-            if (candidate is not null && IsWholeCopy(FilePath, candidate)) return candidate;
-            error = e.Message;
-        }
-        return null;
-    }
+    private string? TryMoveAside(out string? error) => DamagedFile.TryMoveAside(FilePath, time.GetUtcNow(), out error);
 
     // ---- writing ----
 
@@ -303,20 +277,7 @@ public sealed class KeyValueStore
         writer.WriteEndObject();
     }
 
-    private static bool IsWholeCopy(string original, string copy)
-    {
-        try
-        {
-            return File.Exists(copy) && new FileInfo(copy).Length == new FileInfo(original).Length;
-        }
-        catch (Exception e) when (IsFileSystemFailure(e))
-        {
-            return false;
-        }
-    }
-
-    private static bool IsFileSystemFailure(Exception e) =>
-        e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException;
+    private static bool IsFileSystemFailure(Exception e) => DamagedFile.IsFileSystemFailure(e);
 
     private static void TryDelete(string path)
     {

@@ -14,7 +14,7 @@ public sealed class GardenCelebration : Behaviour
     public const float BounceTime = 0.8f;
 
     /// <summary>How long the whole garden is shown celebrating before the level-complete panel comes.</summary>
-    public const float ShowFor = 1.8f;
+    public const float ShowFor = 1.2f;
 
     [NonSerialized] private readonly List<ParticleSystem> bursts = [];
 

@@ -38,7 +38,7 @@ public sealed class CameraViewTests
     }
 
     [Fact]
-    public void EndingView_FramesTheWholeGardenAndItsTrees_BelowTheTitle()
+    public void EndingView_FramesTheWholeGardenAndItsTrees_BetweenTheTitleAndTheCard()
     {
         using var folder = new TempFolder();
         using var session = new GameSession(new DesktopOptions { DataDirectory = folder.Path, Seed = 1, Headless = true });
@@ -50,8 +50,10 @@ public sealed class CameraViewTests
         rig.Rotation = anchor.Rotation;
         var camera = Camera.Main!;
         var screen = session.Context.Screen;
-        // The title, the progress bar and the fruit count take the top 260 of 1920 canvas units.
+        // The title, the progress bar and the fruit count take the top 260 of 1920 canvas units; the
+        // level-complete card the bottom 356.
         var below = screen.Height * (1f - 260f / 1920f);
+        var above = screen.Height * (356f / 1920f);
 
         var fence = new List<SceneObject>();
         foreach (var o in scene.FindAll<MeshRenderer>())
@@ -65,8 +67,8 @@ public sealed class CameraViewTests
             foreach (var point in new[] { ground, ground + new Vector3(0, GardenTreeHeight, 0) })
             {
                 var p = camera.WorldToScreenPoint(point);
-                Assert.True(p.Z > 0 && p.X >= 0 && p.X <= screen.Width && p.Y >= 0 && p.Y <= below,
-                    $"{picket.Name} at {point} shows at {p} on a {screen.Width}x{screen.Height} screen (title below {below})");
+                Assert.True(p.Z > 0 && p.X >= 0 && p.X <= screen.Width && p.Y >= above && p.Y <= below,
+                    $"{picket.Name} at {point} shows at {p} on a {screen.Width}x{screen.Height} screen (between {above} and {below})");
             }
         }
     }
