@@ -84,5 +84,6 @@ public sealed class TrackHintsTests
         s.RunTo(110f);
 
         Assert.False(s.Showing);
+        Assert.Equal(0L, Grove.TestSupport.Allocations.FewestBytes(() => s.Game.Host.Frames(60)));
     }
 }
