@@ -14,7 +14,6 @@ public sealed class KeyValueStore
     public const string FileName = "prefs.json";
 
     private const int FormatVersion = 1;
-    private const string TempSuffix = ".tmp";
 
     private static readonly JsonWriterOptions WriterOptions = new()
     {
@@ -121,21 +120,12 @@ public sealed class KeyValueStore
         if (!IsDirty) return;
         if (mustPreserveExisting && !TryMoveAsideAgain()) return;
 
-        var tempPath = FilePath + TempSuffix;
         try
         {
-            var folder = Path.GetDirectoryName(FilePath);
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            using (var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                WriteJson(stream);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(tempPath, FilePath, overwrite: true);
+            DataFiles.WriteAtomically(FilePath, WriteJson);
         }
-        catch (Exception e) when (IsFileSystemFailure(e))
+        catch (Exception e) when (DataFiles.IsFileSystemFailure(e))
         {
-            TryDelete(tempPath);
             ReportWriteFailure($"Could not write the key-value store '{FilePath}': {e.Message} The changes are kept in memory and written at the next save.");
             return;
         }
@@ -223,29 +213,7 @@ public sealed class KeyValueStore
         return true;
     }
 
-    /// <summary>Renames the file to &lt;name&gt;.damaged-&lt;UTC time&gt; (with a counter if taken); null on failure.</summary>
-    private string? TryMoveAside(out string? error)
-    {
-        error = null;
-        var stamp = time.GetUtcNow().UtcDateTime.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
-        var basePath = $"{FilePath}.damaged-{stamp}";
-        try
-        {
-            for (var n = 1; n < 1000; n++)
-            {
-                var candidate = n == 1 ? basePath : $"{basePath}-{n}";
-                if (File.Exists(candidate) || Directory.Exists(candidate)) continue;
-                File.Move(FilePath, candidate, overwrite: false);
-                return candidate;
-            }
-            error = "every name for the damaged copy is taken";
-        }
-        catch (Exception e) when (IsFileSystemFailure(e))
-        {
-            error = e.Message;
-        }
-        return null;
-    }
+    private string? TryMoveAside(out string? error) => DataFiles.MoveAside(FilePath, time, out error);
 
     // ---- writing ----
 
@@ -289,14 +257,7 @@ public sealed class KeyValueStore
         writer.WriteEndObject();
     }
 
-    private static bool IsFileSystemFailure(Exception e) =>
-        e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException;
-
-    private static void TryDelete(string path)
-    {
-        try { File.Delete(path); }
-        catch (Exception e) when (IsFileSystemFailure(e)) { /* a stray temp file is overwritten by the next write */ }
-    }
+    private static bool IsFileSystemFailure(Exception e) => DataFiles.IsFileSystemFailure(e);
 }
 
 /// <summary>The current game's key-value store.</summary>

@@ -12,7 +12,9 @@ public sealed class Button : Behaviour, IPointerClickHandler, IPointerDownHandle
 
     public void OnPointerClick(PointerEventData eventData)
     {
-        if (interactable) onClick?.Invoke();
+        if (!interactable) return;
+        GameServices.Sound.Play(SoundCue.UiPress);
+        onClick?.Invoke();
     }
 
     public void OnPointerDown(PointerEventData eventData) => IsPressed = interactable;

@@ -19,6 +19,7 @@ public sealed class Ending : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         if (other.Tag != FinishTag) return;
+        GameServices.Sound.Play(SoundCue.Finish);
         var player = GetComponent<PlayerController>()!;
         player.treeParent?.Transform.DoMoveZ(3f, 1f).SetRelative();
         UIManager.Instance.panels[UIManager.PlantingPrompt].Show();

@@ -94,7 +94,8 @@ public sealed partial class PlayerController : Behaviour
     public void UpdateXPos(Vector2 delta)
     {
         var game = GameManager.Instance;
-        var x = position.X + game.sensitivity * delta.X;
+        // The player's own sensitivity setting scales the tuned one.
+        var x = position.X + game.sensitivity * GameServices.Settings.sensitivity * delta.X;
         position.X = Math.Clamp(x, game.bounds.X, MathF.Max(game.bounds.X, game.bounds.Y));
     }
 }

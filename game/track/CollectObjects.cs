@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Corekit;
 using Grove.Engine;
+using Grove.Game.Feedback;
 using Grove.Game.Flow;
 using Grove.Game.Player;
 using Grove.Game.Tree;
@@ -66,8 +67,10 @@ public sealed class CollectObjects : Behaviour
     {
         if (other.Tag != PickupTag) return;
         GameManager.Instance.GatedPulse();
+        GameServices.Sound.Play(SoundCue.Pickup);
         other.SceneObject.Hide();
         FruitSpawn();
+        Punch.Pop(GetComponentInChildren<RootSpawn>()?.Transform);
     }
 
     /// <summary>One fruit per root, on a random free point of a branch that is at least 89 % grown.</summary>
@@ -100,5 +103,6 @@ public sealed class CollectObjects : Behaviour
         fruit.Transform.SetParent(point, worldPositionStays: true);
         fruit.Transform.LocalPosition = Vector3.Zero;
         fruit.Transform.DoPunchScale(new Vector3(1.1f), 0.5f, 7, 1f).SetEase(Ease.InBounce);
+        GameServices.Sound.Play(SoundCue.FruitAppear);
     }
 }

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Corekit;
 using Grove.Engine;
+using Grove.Game.Feedback;
 using Grove.Game.Flow;
 using Grove.Game.Player;
 using Grove.Game.Tree;
@@ -29,6 +30,8 @@ public sealed class CutTree : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         if (other.Tag != BranchTag) return;
+        GameServices.Sound.Play(SoundCue.Cut);
+        HitStop.OnCut();
         var follower = CamFollow._instance;
         follower?.ShakeCam();
         follower?.CamMoveDown();

@@ -20,6 +20,7 @@ public sealed class Gate : Behaviour
     {
         if (other.Tag != Irrigation.PlayerTag) return;
         GetComponentInChildren<ParticleSystem>()?.Play(withChildren: true);
+        GameServices.Sound.Play(SoundCue.Gate);
         var trigger = GetComponentInChildren<Collider>();
         if (trigger is not null) trigger.Enabled = false;
 

@@ -20,6 +20,7 @@ public sealed class Irrigation : Behaviour
         {
             CamFollow._instance?.CamMoveUp();
             game.GatedPulse();
+            GameServices.Sound.Play(SoundCue.Irrigation);
             Log.Info("irrigate");
             StartRoutine(game.StartGrow());
         }
@@ -27,6 +28,7 @@ public sealed class Irrigation : Behaviour
         if (other.Tag.Contains(StartPlayerTag, StringComparison.Ordinal))
         {
             other.Tag = PlayerTag;
+            GameServices.Sound.Play(SoundCue.Irrigation);
             game.RootTreeScaleGrowing();
         }
     }

@@ -21,6 +21,7 @@ public sealed class Vacoom : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         if (other.Tag != CollectObjects.PickupTag) return;
+        GameServices.Sound.Play(SoundCue.Vacuum);
         CamFollow._instance?.ShakeCam();
         GameManager.Instance.GatedPulse();
         if (vacoomCapacity < 1) return;
