@@ -1,6 +1,8 @@
+using Grove.Desktop.Audio;
 using Grove.Desktop.Input;
 using Grove.Desktop.Motion;
 using Grove.Desktop.Overlay;
+using Grove.Desktop.Pause;
 using Grove.Desktop.Rendering;
 using Grove.Desktop.Session;
 using Grove.Engine;
@@ -11,8 +13,10 @@ namespace Grove.Desktop.Window;
 /// <summary>
 /// The game in a native window: real-time frames into the engine's frame loop (the fixed physics steps
 /// run inside them), the world drawn with motion blended between physics steps, then the UI layers, the
-/// immediate-mode GUI pass and the pause overlay on top. Handles the window's own keys: Esc pauses,
-/// F11 and Alt+Enter toggle fullscreen, F12 saves a screenshot into the data folder.
+/// immediate-mode GUI pass and the pause menu on top. Handles the window's own keys, read from the press
+/// queue so a tap shorter than a frame counts: Esc (or the gamepad's Start) pauses, F11 and Alt+Enter toggle
+/// fullscreen, F12 saves a screenshot into the data folder. Applies the player's settings every frame
+/// (window mode, interface size, the haptic cue, volumes) and plays the game's sound.
 /// Only open it after <see cref="DisplayProbe"/> found a display: raylib crashes without one.
 /// </summary>
 public sealed class WindowHost : IDisposable
@@ -28,7 +32,13 @@ public sealed class WindowHost : IDisposable
     private readonly WorldRenderer renderer;
     private readonly PauseState pause = new();
     private readonly DeviceInput input = new();
-    private readonly PauseOverlay pauseOverlay;
+    private readonly KeyPresses keys = new();
+    private readonly QuickClick menuClicks = new();
+    private readonly PauseMenu menu;
+    private readonly PauseMenuView menuView;
+    private readonly DesktopSound sound;
+    private PauseMenuLayout? menuLayout;
+    private bool fullscreenApplied;
     private readonly FrameTimer timer = new();
     private readonly Action drawFrame;
     private readonly bool uncapped;
@@ -43,7 +53,11 @@ public sealed class WindowHost : IDisposable
     {
         this.session = session;
         Fonts = new FontLibrary();
-        pauseOverlay = new PauseOverlay(Fonts);
+        menuView = new PauseMenuView(Fonts);
+        var context = session.Context;
+        sound = new DesktopSound(new RaylibAudioOutput(), context.Log, () => context.Time.UnscaledElapsed, () => context.Settings.Values);
+        context.Services.Sound = sound;
+        menu = new PauseMenu(context.Settings, sound);
         renderer = new WorldRenderer(poses, session.Context.Log);
         drawFrame = DrawFrame;
         session.Loop.AfterPhysicsStep += poses.CaptureStep;
@@ -73,8 +87,11 @@ public sealed class WindowHost : IDisposable
     /// <summary>The world's textures by name, for the interface to draw named textures with.</summary>
     internal TextureLibrary Textures => renderer.Textures;
 
-    /// <summary>True while the game is paused under the pause overlay (the GUI takes no clicks then).</summary>
+    /// <summary>True while the game is paused under the pause menu (the GUI takes no clicks then).</summary>
     public bool Paused => pause.Paused;
+
+    /// <summary>True when an audio device opened and the game is heard.</summary>
+    public bool Audible => sound.IsAudible;
 
     /// <summary>Opens the window; null when raylib could not make one (the caller exits with code 4).</summary>
     public static WindowHost? Open(GameSession session)
@@ -88,8 +105,11 @@ public sealed class WindowHost : IDisposable
         Raylib.SetWindowMinSize(160, 240);
         // Esc pauses the game; only the window's close button ends it.
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
-        return new WindowHost(session);
+        // --fullscreen asks for it this run; the setting is what the player chose last time.
+        var settings = session.Context.Settings.Values;
+        if (options.Fullscreen) settings.fullscreen = true;
+        if (settings.fullscreen) Raylib.ToggleBorderlessWindowed();
+        return new WindowHost(session) { fullscreenApplied = settings.fullscreen };
     }
 
     /// <summary>Runs frames until the window closes, the game quits or --frames is reached.</summary>
@@ -107,16 +127,18 @@ public sealed class WindowHost : IDisposable
             timer.BeginFrame(period);
             var deltaTime = FrameClock.Clamp(period);
 
+            keys.CollectFromRaylib();
             HandleWindowKeys();
+            ApplySettings();
             width = Raylib.GetScreenWidth();
             height = Raylib.GetScreenHeight();
             context.Screen.Width = width;
             context.Screen.Height = height;
 
-            var resumeClick = pause.Paused && Raylib.IsMouseButtonPressed(MouseButton.Left);
-            pause.Update(Raylib.IsKeyPressed(KeyboardKey.Escape), Raylib.IsWindowFocused(), resumeClick, context.Time);
-            if (resumeClick) input.HoldMouseUntilRelease();
+            UpdatePause();
+            session.Paused = pause.Paused;
             input.Poll(pause.Paused, (float)deltaTime, width, height);
+            sound.Update();
 
             captureLastFrame = options.ScreenshotPath is not null && limit is { } n && frame == n - 1;
             if (!pause.Paused) BeforeFrame?.Invoke();
@@ -155,12 +177,98 @@ public sealed class WindowHost : IDisposable
     private void HandleWindowKeys()
     {
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        if (keys.Pressed(KeyboardKey.F11) || (alt && keys.Pressed(KeyboardKey.Enter)))
+        {
+            var settings = session.Context.Settings;
+            settings.Values.fullscreen = !settings.Values.fullscreen;
+            settings.Save();
+        }
+        if (keys.Pressed(KeyboardKey.F12)) screenshotRequested = true;
+    }
+
+    /// <summary>Puts the player's settings in force: the window mode, the interface size and the haptic cue.</summary>
+    private void ApplySettings()
+    {
+        var context = session.Context;
+        var settings = context.Settings.Values;
+        if (settings.fullscreen != fullscreenApplied)
         {
             // Borderless fullscreen keeps the desktop's video mode, which a portrait window would otherwise change.
             Raylib.ToggleBorderlessWindowed();
+            fullscreenApplied = settings.fullscreen;
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.F12)) screenshotRequested = true;
+        context.Screen.UiScale = settings.uiScale;
+        if (context.Services.Haptics is LocalHaptics haptics) haptics.ScreenEffectEnabled = settings.hapticCue;
+    }
+
+    /// <summary>Esc, the gamepad's Start and losing focus pause; while paused, keys, gamepad and pointer drive the menu.</summary>
+    private void UpdatePause()
+    {
+        var time = session.Context.Time;
+        var escape = keys.Pressed(KeyboardKey.Escape) || Pad(GamepadButton.MiddleRight);
+        var focused = Raylib.IsWindowFocused();
+        if (!pause.Paused)
+        {
+            pause.Update(escape, focused, resumeClicked: false, time);
+            if (pause.Paused) menu.Open();
+            return;
+        }
+        pause.Update(escapePressed: false, focused, resumeClicked: false, time);
+
+        var command = MenuCommand.None;
+        if (escape || Pad(GamepadButton.RightFaceRight) || keys.Pressed(KeyboardKey.Backspace)) command = menu.Back();
+        if (keys.Pressed(KeyboardKey.Up) || keys.Pressed(KeyboardKey.W) || Pad(GamepadButton.LeftFaceUp)) menu.Move(-1);
+        if (keys.Pressed(KeyboardKey.Down) || keys.Pressed(KeyboardKey.S) || keys.Pressed(KeyboardKey.Tab) || Pad(GamepadButton.LeftFaceDown)) menu.Move(1);
+        if (keys.Pressed(KeyboardKey.Left) || keys.Pressed(KeyboardKey.A) || Pad(GamepadButton.LeftFaceLeft)) menu.Adjust(-1);
+        if (keys.Pressed(KeyboardKey.Right) || keys.Pressed(KeyboardKey.D) || Pad(GamepadButton.LeftFaceRight)) menu.Adjust(1);
+        if (keys.Pressed(KeyboardKey.Enter) || keys.Pressed(KeyboardKey.KpEnter) || keys.Pressed(KeyboardKey.Space) || Pad(GamepadButton.RightFaceDown))
+        {
+            command = Either(command, menu.Activate());
+        }
+
+        var layout = MenuLayout();
+        var down = menuClicks.Down(Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsMouseButtonPressed(MouseButton.Left), DeviceInput.TapReported());
+        command = Either(command, menu.Pointer(Raylib.GetMousePosition(), down, layout));
+        Carry(command);
+    }
+
+    private void Carry(MenuCommand command)
+    {
+        var context = session.Context;
+        switch (command)
+        {
+            case MenuCommand.Resume:
+                pause.Resume(context.Time);
+                input.HoldMouseUntilRelease();
+                break;
+            case MenuCommand.Restart:
+                pause.Resume(context.Time);
+                input.HoldMouseUntilRelease();
+                context.Scenes.LoadScene(0);
+                break;
+            case MenuCommand.Quit:
+                menu.SaveIfChanged();
+                context.Application.Quit();
+                break;
+        }
+    }
+
+    private static MenuCommand Either(MenuCommand first, MenuCommand second) => first != MenuCommand.None ? first : second;
+
+    private static bool Pad(GamepadButton button) => Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonPressed(0, button);
+
+    /// <summary>The menu's layout for the window's size, the interface size and the page; made again only when one changes.</summary>
+    private PauseMenuLayout MenuLayout()
+    {
+        var w = Raylib.GetScreenWidth();
+        var h = Raylib.GetScreenHeight();
+        var scale = session.Context.Settings.Values.uiScale;
+        var rows = menu.Items.Count;
+        if (menuLayout is not { } l || l.Width != w || l.Height != h || l.UiScale != scale || l.Rows != rows)
+        {
+            menuLayout = new PauseMenuLayout(w, h, scale, rows);
+        }
+        return menuLayout;
     }
 
     private void DrawFrame()
@@ -178,7 +286,7 @@ public sealed class WindowHost : IDisposable
         renderer.Draw(scene, (float)session.Loop.StepFraction, width, height);
         foreach (var layer in Overlays) layer.Draw(width, height);
         session.Loop.RunGuiPass();
-        if (pause.Paused) pauseOverlay.Draw(width, height);
+        if (pause.Paused) menuView.Draw(menu, MenuLayout());
         if (screenshotRequested)
         {
             screenshotRequested = false;
@@ -206,8 +314,10 @@ public sealed class WindowHost : IDisposable
     public void Dispose()
     {
         session.Loop.AfterPhysicsStep -= poses.CaptureStep;
+        menu.SaveIfChanged();
         renderer.Dispose();
         Fonts.Dispose();
+        sound.Dispose();
         Raylib.CloseWindow();
     }
 }
