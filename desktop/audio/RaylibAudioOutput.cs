@@ -7,7 +7,7 @@ namespace Grove.Desktop.Audio;
 /// Raylib's audio device. Effects are sounds made from synthesised 16-bit waves; the music is one sound that
 /// is started again when it ends (its ends are silent, so the seam is not heard).
 /// </summary>
-public sealed unsafe class RaylibAudioOutput : IAudioOutput
+public sealed unsafe class RaylibAudioOutput(bool verbose) : IAudioOutput
 {
     private readonly Sound[] effects = new Sound[Enum.GetValues<SoundCue>().Length];
     private readonly bool[] loaded = new bool[Enum.GetValues<SoundCue>().Length];
@@ -17,8 +17,14 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
 
     public bool Open()
     {
-        Raylib.InitAudioDevice();
-        open = Raylib.IsAudioDeviceReady();
+        // Without a device raylib warns on stdout and ALSA on stderr; the game logs one line of its own instead.
+        if (!verbose) Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        open = QuietStderr.Run(static () =>
+        {
+            Raylib.InitAudioDevice();
+            return Raylib.IsAudioDeviceReady();
+        });
+        if (!verbose) Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         return open;
     }
 

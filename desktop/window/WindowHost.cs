@@ -55,7 +55,7 @@ public sealed class WindowHost : IDisposable
         Fonts = new FontLibrary();
         menuView = new PauseMenuView(Fonts);
         var context = session.Context;
-        sound = new DesktopSound(new RaylibAudioOutput(), context.Log, () => context.Time.UnscaledElapsed, () => context.Settings.Values);
+        sound = new DesktopSound(new RaylibAudioOutput(session.Options.Verbose), context.Log, () => context.Time.UnscaledElapsed, () => context.Settings.Values);
         context.Services.Sound = sound;
         menu = new PauseMenu(context.Settings, sound);
         renderer = new WorldRenderer(poses, session.Context.Log);
