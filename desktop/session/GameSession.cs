@@ -23,7 +23,7 @@ public sealed class GameSession : IDisposable
         Context.Log.AddSink(new ConsoleLogSink(options.Verbose));
         Context.Screen.Width = options.Width;
         Context.Screen.Height = options.Height;
-        Context.Screen.UiScale = Context.Settings.Values.uiScale;
+        SettingsInForce.Apply(Context);
         Loop = new GameLoop(Context);
         Events = EventSystem.Install(Context);
     }

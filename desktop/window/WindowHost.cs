@@ -197,8 +197,7 @@ public sealed class WindowHost : IDisposable
             Raylib.ToggleBorderlessWindowed();
             fullscreenApplied = settings.fullscreen;
         }
-        context.Screen.UiScale = settings.uiScale;
-        if (context.Services.Haptics is LocalHaptics haptics) haptics.ScreenEffectEnabled = settings.hapticCue;
+        SettingsInForce.Apply(context);
     }
 
     /// <summary>Esc, the gamepad's Start and losing focus pause; while paused, keys, gamepad and pointer drive the menu.</summary>
