@@ -27,7 +27,8 @@ public sealed class DeviceInput
     /// <summary>Keeps the mouse from the game until its button is up (the press that resumed a pause).</summary>
     public void HoldMouseUntilRelease() => holdMouseUntilRelease = true;
 
-    public void Poll(bool paused, float deltaTime, int screenWidth, int screenHeight)
+    /// <summary>Reads the devices for this frame; <paramref name="tapped"/> says a press was seen since the last frame by events, not by state.</summary>
+    public void Poll(bool paused, bool tapped, float deltaTime, int screenWidth, int screenHeight)
     {
         reports.Clear();
         if (paused)
@@ -37,7 +38,7 @@ public sealed class DeviceInput
             return;
         }
 
-        var mouseDown = clicks.Down(Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsMouseButtonPressed(MouseButton.Left), TapReported());
+        var mouseDown = clicks.Down(Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsMouseButtonPressed(MouseButton.Left), tapped);
         if (holdMouseUntilRelease && !mouseDown) holdMouseUntilRelease = false;
         if (!holdMouseUntilRelease)
         {

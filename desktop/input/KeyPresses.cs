@@ -9,24 +9,27 @@ public sealed class KeyPresses
 {
     private const int KeyRange = 512;
 
-    private readonly bool[] pressed = new bool[KeyRange];
+    private readonly byte[] counts = new byte[KeyRange];
     private readonly List<int> marked = new(16);
 
     /// <summary>Forgets last frame's presses.</summary>
     public void Begin()
     {
-        foreach (var key in marked) pressed[key] = false;
+        foreach (var key in marked) counts[key] = 0;
         marked.Clear();
     }
 
     public void Add(int key)
     {
-        if ((uint)key >= KeyRange || pressed[key]) return;
-        pressed[key] = true;
-        marked.Add(key);
+        if ((uint)key >= KeyRange) return;
+        if (counts[key] == 0) marked.Add(key);
+        if (counts[key] < byte.MaxValue) counts[key]++;
     }
 
-    public bool Pressed(Raylib_cs.KeyboardKey key) => (uint)key < KeyRange && pressed[(int)key];
+    public bool Pressed(Raylib_cs.KeyboardKey key) => Count(key) > 0;
+
+    /// <summary>How many times the key was pressed since the last frame (quick taps can come several to a frame).</summary>
+    public int Count(Raylib_cs.KeyboardKey key) => (uint)key < KeyRange ? counts[(int)key] : 0;
 
     /// <summary>Fills the frame's presses from raylib's queue (emptying it).</summary>
     public void CollectFromRaylib()

@@ -59,12 +59,12 @@ public sealed class PauseMenuLayout
     public Rect Row(int index) =>
         new(Card.X + Padding, Card.Y + Padding + TitleHeight + index * (RowHeight + Gap), Card.Width - 2f * Padding, RowHeight);
 
-    /// <summary>The track of a slider row: the right half of the row, low in it (its label sits above-left).</summary>
+    /// <summary>The track of a slider row: across the row, in its lower part (the label and value sit above it).</summary>
     public Rect Track(int index)
     {
         var row = Row(index);
-        var left = row.X + row.Width * 0.5f;
-        return new Rect(left, row.Y + row.Height * 0.5f - 4f * Unit, row.XMax - left - 12f * Unit, 8f * Unit);
+        var inset = 16f * Unit;
+        return new Rect(row.X + inset, row.Y + row.Height * 0.74f - 4f * Unit, row.Width - 2f * inset, 8f * Unit);
     }
 
     /// <summary>The row under <paramref name="point"/>, or −1.</summary>

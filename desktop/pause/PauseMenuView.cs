@@ -56,8 +56,10 @@ internal sealed unsafe class PauseMenuView(FontLibrary fonts)
             }
             case MenuItemKind.Slider:
             {
-                DrawLeft(Native(item.Label), row, textSize, 14f * u, -9f * u);
-                DrawLeft(ValueText(index, item, menu.Values), row, textSize * 0.8f, 14f * u, 13f * u, fonts.Regular);
+                var labelSize = 22f * u;
+                var top = row.Y + row.Height * 0.3f - labelSize / 2f;
+                DrawAt(Native(item.Label), row.X + 16f * u, top, labelSize, fonts.Bold, alignRight: false);
+                DrawAt(ValueText(index, item, menu.Values), row.XMax - 16f * u, top, labelSize, fonts.Regular, alignRight: true);
                 var track = layout.Track(index);
                 var t = item.FractionOf(menu.Values);
                 Fill(track, Plain, track.Height * 0.5f);
@@ -110,9 +112,16 @@ internal sealed unsafe class PauseMenuView(FontLibrary fonts)
         Raylib.DrawTextEx(font, text.Pointer, at, size, spacing, color);
     }
 
-    private void DrawLeft(NativeText text, Rect row, float size, float inset, float lift, Font? font = null)
+    private void DrawAt(NativeText text, float x, float top, float size, Font font, bool alignRight)
     {
-        var f = font ?? fonts.Bold;
+        var spacing = fonts.SpacingFor(size);
+        if (alignRight) x -= Raylib.MeasureTextEx(font, text.Pointer, size, spacing).X;
+        Raylib.DrawTextEx(font, text.Pointer, new Vector2(MathF.Round(x), MathF.Round(top)), size, spacing, Ink);
+    }
+
+    private void DrawLeft(NativeText text, Rect row, float size, float inset, float lift)
+    {
+        var f = fonts.Bold;
         var spacing = fonts.SpacingFor(size);
         var at = new Vector2(MathF.Round(row.X + inset), MathF.Round(row.Y + (row.Height - size) / 2f + lift));
         Raylib.DrawTextEx(f, text.Pointer, at, size, spacing, Ink);

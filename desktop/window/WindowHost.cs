@@ -37,7 +37,9 @@ public sealed class WindowHost : IDisposable
     private readonly PauseMenu menu;
     private readonly PauseMenuView menuView;
     private readonly DesktopSound sound;
+    private readonly X11ButtonWatch? buttons = X11ButtonWatch.TryOpen();
     private PauseMenuLayout? menuLayout;
+    private bool tapped;
     private bool fullscreenApplied;
     private readonly FrameTimer timer = new();
     private readonly Action drawFrame;
@@ -128,6 +130,7 @@ public sealed class WindowHost : IDisposable
             var deltaTime = FrameClock.Clamp(period);
 
             keys.CollectFromRaylib();
+            tapped = TapSinceLastFrame();
             HandleWindowKeys();
             ApplySettings();
             width = Raylib.GetScreenWidth();
@@ -137,7 +140,7 @@ public sealed class WindowHost : IDisposable
 
             UpdatePause();
             session.Paused = pause.Paused;
-            input.Poll(pause.Paused, (float)deltaTime, width, height);
+            input.Poll(pause.Paused, tapped, (float)deltaTime, width, height);
             sound.Update();
 
             captureLastFrame = options.ScreenshotPath is not null && limit is { } n && frame == n - 1;
@@ -216,19 +219,25 @@ public sealed class WindowHost : IDisposable
 
         var command = MenuCommand.None;
         if (escape || Pad(GamepadButton.RightFaceRight) || keys.Pressed(KeyboardKey.Backspace)) command = menu.Back();
-        if (keys.Pressed(KeyboardKey.Up) || keys.Pressed(KeyboardKey.W) || Pad(GamepadButton.LeftFaceUp)) menu.Move(-1);
-        if (keys.Pressed(KeyboardKey.Down) || keys.Pressed(KeyboardKey.S) || keys.Pressed(KeyboardKey.Tab) || Pad(GamepadButton.LeftFaceDown)) menu.Move(1);
-        if (keys.Pressed(KeyboardKey.Left) || keys.Pressed(KeyboardKey.A) || Pad(GamepadButton.LeftFaceLeft)) menu.Adjust(-1);
-        if (keys.Pressed(KeyboardKey.Right) || keys.Pressed(KeyboardKey.D) || Pad(GamepadButton.LeftFaceRight)) menu.Adjust(1);
+        menu.Move(Presses(KeyboardKey.Down, KeyboardKey.S, KeyboardKey.Tab, GamepadButton.LeftFaceDown) - Presses(KeyboardKey.Up, KeyboardKey.W, KeyboardKey.Null, GamepadButton.LeftFaceUp));
+        for (var i = Presses(KeyboardKey.Left, KeyboardKey.A, KeyboardKey.Null, GamepadButton.LeftFaceLeft); i > 0; i--) menu.Adjust(-1);
+        for (var i = Presses(KeyboardKey.Right, KeyboardKey.D, KeyboardKey.Null, GamepadButton.LeftFaceRight); i > 0; i--) menu.Adjust(1);
         if (keys.Pressed(KeyboardKey.Enter) || keys.Pressed(KeyboardKey.KpEnter) || keys.Pressed(KeyboardKey.Space) || Pad(GamepadButton.RightFaceDown))
         {
             command = Either(command, menu.Activate());
         }
 
         var layout = MenuLayout();
-        var down = menuClicks.Down(Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsMouseButtonPressed(MouseButton.Left), DeviceInput.TapReported());
+        var down = menuClicks.Down(Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsMouseButtonPressed(MouseButton.Left), tapped);
         command = Either(command, menu.Pointer(Raylib.GetMousePosition(), down, layout));
         Carry(command);
+    }
+
+    /// <summary>A left press since the last frame, from the X server's own reports or raylib's gestures, over this window.</summary>
+    private bool TapSinceLastFrame()
+    {
+        var pressed = (buttons?.TakePresses() ?? 0) > 0;
+        return (pressed && Raylib.IsCursorOnScreen()) || DeviceInput.TapReported();
     }
 
     private void Carry(MenuCommand command)
@@ -253,6 +262,10 @@ public sealed class WindowHost : IDisposable
     }
 
     private static MenuCommand Either(MenuCommand first, MenuCommand second) => first != MenuCommand.None ? first : second;
+
+    /// <summary>Presses of two keys (Null for none), a third key and a gamepad button since the last frame.</summary>
+    private int Presses(KeyboardKey a, KeyboardKey b, KeyboardKey c, GamepadButton pad) =>
+        keys.Count(a) + keys.Count(b) + (c == KeyboardKey.Null ? 0 : keys.Count(c)) + (Pad(pad) ? 1 : 0);
 
     private static bool Pad(GamepadButton button) => Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonPressed(0, button);
 
@@ -317,6 +330,7 @@ public sealed class WindowHost : IDisposable
         renderer.Dispose();
         Fonts.Dispose();
         sound.Dispose();
+        buttons?.Dispose();
         Raylib.CloseWindow();
     }
 }

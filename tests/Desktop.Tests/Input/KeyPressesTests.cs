@@ -21,6 +21,20 @@ public sealed class KeyPressesTests
         Assert.False(keys.Pressed(KeyboardKey.Escape));
     }
 
+    [Fact]
+    public void SeveralTapsOfAKeyInOneFrame_AreAllCounted()
+    {
+        var keys = new KeyPresses();
+        keys.Begin();
+        keys.Add((int)KeyboardKey.Down);
+        keys.Add((int)KeyboardKey.Down);
+        keys.Add((int)KeyboardKey.Down);
+
+        Assert.Equal(3, keys.Count(KeyboardKey.Down));
+        keys.Begin();
+        Assert.Equal(0, keys.Count(KeyboardKey.Down));
+    }
+
     [Theory]
     [InlineData(-5)]
     [InlineData(100_000)]
