@@ -1,6 +1,9 @@
 using System.Collections;
 using BenchmarkDotNet.Attributes;
-using Grove.Engine;
+using Grove.Engine.Core;
+using Grove.Engine.Hosting;
+using Grove.Engine.Routines;
+using Grove.Engine.Scene;
 
 namespace Grove.Bench;
 

@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using Grove.Engine;
+using Grove.Engine.Hosting;
+using Grove.Engine.Physics;
 
 namespace Grove.Bench;
 

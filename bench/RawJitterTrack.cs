@@ -1,11 +1,11 @@
 using System.Numerics;
-using Grove.Engine;
-using Jitter2;
-using Jitter2.Collision;
+using Grove.Engine.Physics;
 using Jitter2.Collision.Shapes;
+using Jitter2.Collision;
 using Jitter2.DataStructures;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using Jitter2;
 
 namespace Grove.Bench;
 

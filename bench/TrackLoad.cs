@@ -1,5 +1,7 @@
 using System.Numerics;
-using Grove.Engine;
+using Grove.Engine.Physics;
+using Grove.Engine.Rendering;
+using Grove.Engine.Scene;
 
 namespace Grove.Bench;
 

@@ -1,6 +1,9 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Grove.Engine;
+using Grove.Engine.Hosting;
+using Grove.Engine.Physics;
+using Grove.Engine.Rendering;
+using Grove.Engine.Scene;
 using Grove.Game.Flow;
 using Grove.Game.Player;
 using Grove.Game.Track;

@@ -1,6 +1,6 @@
-using Grove.Engine;
+using Grove.Engine.Scene;
 
-namespace Corekit;
+namespace Corekit.Foundation;
 
 /// <summary>Fetching a component, adding it when the object has none.</summary>
 public static class ComponentExtensions

@@ -1,7 +1,9 @@
 using System.Numerics;
-using Grove.Engine;
+using Corekit.Attributes;
+using Grove.Engine.Core;
+using Grove.Engine.Ui;
 
-namespace Corekit;
+namespace Corekit.Foundation;
 
 /// <summary>A listener list that carries the engine's pointer event record unchanged.</summary>
 public class PointerEventDataEvent : ListenerList<PointerEventData>;

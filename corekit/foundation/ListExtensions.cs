@@ -1,6 +1,6 @@
-using Grove.Engine;
+using Grove.Engine.Services;
 
-namespace Corekit;
+namespace Corekit.Foundation;
 
 /// <summary>Shuffling, picking from, testing and walking lists; random draws come from the game's shared generator.</summary>
 public static class ListExtensions

@@ -1,6 +1,7 @@
-using Grove.Engine;
+using Grove.Engine.Core;
+using Grove.Engine.Scene;
 
-namespace Corekit;
+namespace Corekit.Foundation;
 
 /// <summary>
 /// Base of scene components the game uses one of per scene and reaches through <see cref="Instance"/>.

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Grove.Engine;
+using Grove.Engine.Scene;
 
-namespace Corekit;
+namespace Corekit.Foundation;
 
 /// <summary>
 /// The setters write the whole value in one assignment; the per-axis forms read the property once, keep

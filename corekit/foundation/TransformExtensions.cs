@@ -1,7 +1,7 @@
 using System.Numerics;
-using Grove.Engine;
+using Grove.Engine.Scene;
 
-namespace Corekit;
+namespace Corekit.Foundation;
 
 /// <summary>Showing and hiding scene objects, and setting one transform property in a single call.</summary>
 public static partial class TransformExtensions

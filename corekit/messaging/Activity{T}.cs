@@ -1,5 +1,3 @@
-using Grove.Engine;
-
 /// <summary>
 /// An activity that carries a parameter, fixed by each start and handed to the approvers.
 /// Unlike <see cref="Activity"/> it cannot be started again while active.
@@ -13,76 +11,59 @@ public sealed class Activity<T>
     /// <summary>An approver that is told the parameter of the start (or of the running activity, for a stop).</summary>
     public delegate bool ActivityTryerDelegate(T parameter);
 
-    private float lastStartTime;
-    private float lastEndTime;
-    private CallbackList<ActivityTryerDelegate> startTryers = CallbackList<ActivityTryerDelegate>.Empty;
-    private CallbackList<ActivityTryerDelegate> stopTryers = CallbackList<ActivityTryerDelegate>.Empty;
-    private CallbackList<Action> startCallbacks = CallbackList<Action>.Empty;
-    private CallbackList<Action> stopCallbacks = CallbackList<Action>.Empty;
+    private readonly ActivityState<ActivityTryerDelegate> state = new();
     private T parameter = default!;
-    private bool isActive;
 
-    public float LastStartTime => lastStartTime;
+    public float LastStartTime => state.LastStartTime;
 
-    public float LastEndTime => lastEndTime;
+    public float LastEndTime => state.LastEndTime;
 
     /// <summary>The parameter of the last start; T's default before the first. Stopping keeps it.</summary>
     public T Parameter => parameter;
 
-    public bool IsActive => isActive;
+    public bool IsActive => state.IsActive;
 
-    public void AddStartListener(Action listener) => SharedCallbackList.Add(ref startCallbacks, listener);
+    public void AddStartListener(Action listener) => state.AddStartListener(listener);
 
-    public void RemoveStartListener(Action listener) => SharedCallbackList.Remove(ref startCallbacks, listener);
+    public void RemoveStartListener(Action listener) => state.RemoveStartListener(listener);
 
-    public void AddStopListener(Action listener) => SharedCallbackList.Add(ref stopCallbacks, listener);
+    public void AddStopListener(Action listener) => state.AddStopListener(listener);
 
-    public void RemoveStopListener(Action listener) => SharedCallbackList.Remove(ref stopCallbacks, listener);
+    public void RemoveStopListener(Action listener) => state.RemoveStopListener(listener);
 
-    public void SetStartTryer(ActivityTryerDelegate tryer) => startTryers = CallbackList<ActivityTryerDelegate>.From(tryer);
+    public void SetStartTryer(ActivityTryerDelegate tryer) => state.SetStartTryer(tryer);
 
-    public void SetStopTryer(ActivityTryerDelegate tryer) => stopTryers = CallbackList<ActivityTryerDelegate>.From(tryer);
+    public void SetStopTryer(ActivityTryerDelegate tryer) => state.SetStopTryer(tryer);
 
     /// <summary>Starts with <paramref name="newParameter"/> when the activity is inactive and every start approver agrees.</summary>
     public bool TryStart(T newParameter)
     {
-        if (isActive) return false;
-        if (startTryers.IsEmpty)
-        {
-            Log.Warning(Activity.NoStartTryerWarning);
-            return false;
-        }
-
-        if (!CallStartApprovers(newParameter)) return false;
+        if (state.IsActive) return false;
+        if (!state.HasStartTryers() || !AllApprove(state.StartTryers, newParameter)) return false;
         Begin(newParameter);
         return true;
     }
 
     public void ForceStart(T newParameter)
     {
-        if (isActive) return;
+        if (state.IsActive) return;
         Begin(newParameter);
     }
 
     /// <summary>Stops when every stop approver agrees to stopping with the current parameter; without any it refuses, silently.</summary>
     public bool TryStop()
     {
-        if (!isActive || stopTryers.IsEmpty) return false;
-        if (!CallStopApprovers(parameter)) return false;
-        End();
+        if (!state.CanAskToStop || !AllApprove(state.StopTryers, parameter)) return false;
+        state.End();
         return true;
     }
 
     public void ForceStop()
     {
-        if (!isActive) return;
-        End();
+        if (state.IsActive) state.End();
     }
 
-    private bool CallStartApprovers(T newParameter) => AllApprove(startTryers, newParameter);
-
-    private bool CallStopApprovers(T newParameter) => AllApprove(stopTryers, newParameter);
-
+    // Every approver must agree, so the first refusal settles it and the rest are not asked.
     private static bool AllApprove(CallbackList<ActivityTryerDelegate> approvers, T value)
     {
         foreach (var approver in approvers.Entries)
@@ -93,23 +74,10 @@ public sealed class Activity<T>
         return true;
     }
 
-    // Parameter and flag change before the listeners run so that they already see the new state.
+    // The parameter changes before the listeners run so that they already see it.
     private void Begin(T newParameter)
     {
         parameter = newParameter;
-        isActive = true;
-        var listeners = Volatile.Read(ref startCallbacks);
-        if (listeners.IsEmpty) return;
-        listeners.Invoke();
-        lastStartTime = Time.time;
-    }
-
-    private void End()
-    {
-        isActive = false;
-        var listeners = Volatile.Read(ref stopCallbacks);
-        if (listeners.IsEmpty) return;
-        listeners.Invoke();
-        lastEndTime = Time.time;
+        state.Begin();
     }
 }

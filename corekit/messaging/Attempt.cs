@@ -1,4 +1,4 @@
-using Grove.Engine;
+using Grove.Engine.Core;
 
 /// <summary>
 /// A one-shot action that its tryer may refuse. The tryer list is asked as a whole and the last

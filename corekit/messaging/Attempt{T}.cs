@@ -1,4 +1,4 @@
-using Grove.Engine;
+using Grove.Engine.Core;
 
 /// <summary>An <see cref="Attempt"/> with one argument, handed to the tryers and then to the listeners.</summary>
 public sealed class Attempt<T>

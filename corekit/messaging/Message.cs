@@ -1,4 +1,4 @@
-using Grove.Engine;
+using Grove.Engine.Core;
 
 /// <summary>A broadcast point without arguments that remembers when it last reached a listener.</summary>
 public sealed class Message

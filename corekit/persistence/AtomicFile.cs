@@ -1,4 +1,6 @@
-namespace Corekit;
+using Grove.Engine.Services;
+
+namespace Corekit.Persistence;
 
 /// <summary>
 /// Replaces a file as a whole: the new content goes to a temporary file beside it, is flushed to
@@ -30,7 +32,7 @@ internal static class AtomicFile
             {
                 stream.Dispose();
             }
-            File.Move(temporary, path, overwrite: true);
+            DurableFile.MoveOver(temporary, path);
         }
         catch
         {

@@ -1,6 +1,6 @@
 using MessagePack;
 
-namespace Corekit;
+namespace Corekit.Persistence;
 
 /// <summary>The message of a failure as a log line needs it.</summary>
 internal static class FailureText

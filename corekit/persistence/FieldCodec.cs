@@ -1,7 +1,7 @@
 using System.Reflection;
 using MessagePack;
 
-namespace Corekit;
+namespace Corekit.Persistence;
 
 /// <summary>Writes and reads one persisted field of a record in MessagePack.</summary>
 internal abstract class FieldCodec

@@ -1,4 +1,4 @@
-namespace Corekit;
+namespace Corekit.Persistence;
 
 /// <summary>A persisted record.</summary>
 public interface IData

@@ -1,4 +1,4 @@
-namespace Corekit;
+namespace Corekit.Persistence;
 
 /// <summary>A storage format for one record type.</summary>
 public interface ISaver<T> where T : IData, new()

@@ -1,4 +1,4 @@
-namespace Corekit;
+namespace Corekit.Persistence;
 
 /// <summary>
 /// Persists a non-public field of a [Serializable] record. Public fields are persisted without it;

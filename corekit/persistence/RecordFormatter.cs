@@ -1,7 +1,7 @@
-using MessagePack;
 using MessagePack.Formatters;
+using MessagePack;
 
-namespace Corekit;
+namespace Corekit.Persistence;
 
 /// <summary>
 /// Writes a record as a MessagePack map from field name to value over its persisted fields, and
@@ -52,6 +52,7 @@ internal sealed class RecordFormatter<T> : IMessagePackFormatter<T>
                     $"The record is nested more than {options.Security.MaximumObjectGraphDepth} levels deep; does it refer to itself?");
 
             object record = value;
+            UnkeptData.Report(typeof(T), record);
             writer.WriteMapHeader(codecs.Length);
             foreach (var codec in codecs)
             {

@@ -1,6 +1,6 @@
-using Grove.Engine;
+using Grove.Engine.Core;
 
-namespace Corekit;
+namespace Corekit.Persistence;
 
 /// <summary>Where a saver's file lives and how it is replaced and removed.</summary>
 internal sealed class SaveFile
@@ -23,11 +23,13 @@ internal sealed class SaveFile
 
     public bool Exists(string path) => File.Exists(SaveFolder.Resolve(path));
 
-    public void Replace(string path, Action<Stream> write) =>
-        AtomicFile.Replace(SaveFolder.Resolve(path), OpenTemporary, write);
-
-    public FileStream OpenRead(string path) =>
-        new(SaveFolder.Resolve(path), FileMode.Open, FileAccess.Read, FileShare.Read);
+    /// <summary>Replaces the file as a whole, creating its folder first (on a first start it may not exist yet).</summary>
+    public void Replace(string path, Action<Stream> write)
+    {
+        var file = SaveFolder.Resolve(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        AtomicFile.Replace(file, OpenTemporary, write);
+    }
 
     public byte[] ReadAllBytes(string path) => File.ReadAllBytes(SaveFolder.Resolve(path));
 

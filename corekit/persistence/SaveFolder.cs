@@ -1,6 +1,6 @@
-using Grove.Engine;
+using Grove.Engine.Core;
 
-namespace Corekit;
+namespace Corekit.Persistence;
 
 /// <summary>
 /// The folder that relative save paths (the editor's "Assets/…") resolve against: the working

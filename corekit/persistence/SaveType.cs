@@ -1,4 +1,4 @@
-namespace Corekit;
+namespace Corekit.Persistence;
 
 /// <summary>The storage format a <see cref="DataController{T}"/> saves its record in.</summary>
 public enum SaveType

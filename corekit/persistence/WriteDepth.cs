@@ -1,4 +1,4 @@
-namespace Corekit;
+namespace Corekit.Persistence;
 
 /// <summary>How deeply the records being written on this thread are nested, across record types.</summary>
 internal static class WriteDepth

@@ -1,4 +1,6 @@
-using Grove.Engine;
+using Grove.Engine.Services.Seams;
+using Grove.Engine.Services.Settings;
+using Grove.Engine.Services;
 
 namespace Grove.Desktop.Audio;
 

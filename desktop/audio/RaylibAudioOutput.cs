@@ -1,4 +1,4 @@
-using Grove.Engine;
+using Grove.Engine.Services.Seams;
 using Raylib_cs;
 
 namespace Grove.Desktop.Audio;

@@ -1,5 +1,5 @@
-using Grove.Engine;
 using static Grove.Desktop.Audio.SynthVoice;
+using Grove.Engine.Services.Seams;
 
 namespace Grove.Desktop.Audio;
 

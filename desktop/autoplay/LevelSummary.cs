@@ -1,6 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
-using Grove.Engine;
+using Grove.Engine.Core;
 using Grove.Game.Flow;
 using Grove.Game.Player;
 using Grove.Game.Tree;

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Grove.Desktop.Rendering;
-using Grove.Engine;
+using Grove.Engine.Rendering;
+using Grove.Engine.Scene;
+using Grove.Engine.Services;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
 using RMaterial = Raylib_cs.Material;

@@ -1,8 +1,9 @@
 using System.Numerics;
-using Corekit;
+using Corekit.Maths;
 using Grove.Desktop.Meshes;
 using Grove.Desktop.Rendering;
-using Grove.Engine;
+using Grove.Engine.Rendering;
+using Grove.Engine.Scene;
 
 namespace Grove.Desktop.Bench;
 

@@ -3,7 +3,10 @@ using Grove.Desktop.Cli;
 using Grove.Desktop.Motion;
 using Grove.Desktop.Rendering;
 using Grove.Desktop.Window;
-using Grove.Engine;
+using Grove.Engine.Core;
+using Grove.Engine.Hosting;
+using Grove.Engine.Rendering;
+using Grove.Engine.Services;
 using Raylib_cs;
 
 namespace Grove.Desktop.Bench;

@@ -2,7 +2,7 @@ namespace Grove.Desktop.Cli;
 
 /// <summary>
 /// Tells a content error (a broken scene, template or level file) from a fault of the program, so the
-/// first exits with code 3 and its message, without a stack trace. The loader's <see cref="Grove.Engine.ContentError"/>
+/// first exits with code 3 and its message, without a stack trace. The loader's <see cref="Grove.Engine.Content.ContentError"/>
 /// is found anywhere in the chain of inner exceptions (a scene build may wrap it).
 /// </summary>
 public static class ContentErrors
@@ -20,7 +20,7 @@ public static class ContentErrors
     {
         for (var e = exception; e is not null; e = e.InnerException)
         {
-            if (e is Grove.Engine.ContentError) return e;
+            if (e is Grove.Engine.Content.ContentError) return e;
         }
         return null;
     }

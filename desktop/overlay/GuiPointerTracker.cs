@@ -1,5 +1,5 @@
 using System.Numerics;
-using Grove.Engine;
+using Grove.Engine.Gui;
 
 namespace Grove.Desktop.Overlay;
 

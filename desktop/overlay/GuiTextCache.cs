@@ -1,4 +1,6 @@
-using Grove.Engine;
+using Grove.Engine.Gui;
+using Grove.Engine.Rendering;
+using Grove.Engine.Ui;
 
 namespace Grove.Desktop.Overlay;
 

@@ -1,4 +1,4 @@
-using Grove.Engine;
+using Grove.Engine.Services.Seams;
 
 namespace Grove.Desktop.Overlay;
 

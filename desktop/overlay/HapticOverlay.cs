@@ -1,4 +1,5 @@
-using Grove.Engine;
+using Grove.Engine.Core;
+using Grove.Engine.Services.Seams;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
 

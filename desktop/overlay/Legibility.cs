@@ -1,4 +1,4 @@
-using Grove.Engine;
+using Grove.Engine.Rendering;
 
 namespace Grove.Desktop.Overlay;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Grove.Desktop.Rendering;
-using Grove.Engine;
+using Grove.Engine.Gui;
 using Raylib_cs;
-using Rect = Grove.Engine.Rect;
 using RColor = Raylib_cs.Color;
+using Rect = Grove.Engine.Ui.Rect;
 
 namespace Grove.Desktop.Overlay;
 

@@ -1,5 +1,6 @@
 using Grove.Desktop.Rendering;
-using Grove.Engine;
+using Grove.Engine.Gui;
+using Grove.Engine.Ui;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
 

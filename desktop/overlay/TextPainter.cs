@@ -1,5 +1,5 @@
 using System.Numerics;
-using Grove.Engine;
+using Grove.Engine.Ui;
 using Raylib_cs;
 
 namespace Grove.Desktop.Overlay;
@@ -68,5 +68,5 @@ internal sealed unsafe class TextPainter(FontLibrary fonts)
     }
 
     /// <summary>Whether text of this colour is light enough to need a shadow (relative luminance of the sRGB colour).</summary>
-    public static bool NeedsShadow(Grove.Engine.Color color) => UiColors.Luminance(color) >= ShadowedLuminance;
+    public static bool NeedsShadow(Grove.Engine.Rendering.Color color) => UiColors.Luminance(color) >= ShadowedLuminance;
 }

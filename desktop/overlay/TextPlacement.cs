@@ -1,4 +1,4 @@
-using Grove.Engine;
+using Grove.Engine.Ui;
 
 namespace Grove.Desktop.Overlay;
 

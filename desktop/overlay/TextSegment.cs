@@ -1,5 +1,5 @@
 using System.Text;
-using Grove.Engine;
+using Grove.Engine.Rendering;
 
 namespace Grove.Desktop.Overlay;
 

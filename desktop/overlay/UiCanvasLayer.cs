@@ -1,5 +1,6 @@
 using Grove.Desktop.Rendering;
-using Grove.Engine;
+using Grove.Engine.Core;
+using Grove.Engine.Ui;
 
 namespace Grove.Desktop.Overlay;
 

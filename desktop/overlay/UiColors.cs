@@ -1,5 +1,5 @@
+using Color = Grove.Engine.Rendering.Color;
 using RColor = Raylib_cs.Color;
-using Color = Grove.Engine.Color;
 
 namespace Grove.Desktop.Overlay;
 

@@ -1,4 +1,4 @@
-using Grove.Engine;
+using Grove.Engine.Services.Settings;
 
 namespace Grove.Desktop.Pause;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Grove.Engine;
+using Grove.Engine.Services.Seams;
+using Grove.Engine.Services.Settings;
 
 namespace Grove.Desktop.Pause;
 

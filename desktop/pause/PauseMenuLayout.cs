@@ -1,5 +1,6 @@
 using System.Numerics;
-using Grove.Engine;
+using Grove.Engine.Services.Settings;
+using Grove.Engine.Ui;
 
 namespace Grove.Desktop.Pause;
 

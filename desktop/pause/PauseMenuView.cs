@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using Grove.Desktop.Overlay;
+using Grove.Engine.Services.Settings;
+using Grove.Engine.Ui;
 using Raylib_cs;
-using Rect = Grove.Engine.Rect;
+using Rect = Grove.Engine.Ui.Rect;
 
 namespace Grove.Desktop.Pause;
 
@@ -87,7 +89,7 @@ internal sealed unsafe class PauseMenuView(FontLibrary fonts)
         }
     }
 
-    private NativeText ValueText(int index, MenuItem item, Grove.Engine.PlayerSettings values)
+    private NativeText ValueText(int index, MenuItem item, PlayerSettings values)
     {
         var v = item.ValueOf(values);
         if (valueTexts[index] is { } cached && shownValues[index] == v) return cached;

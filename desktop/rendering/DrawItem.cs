@@ -1,4 +1,5 @@
-using Grove.Engine;
+using Grove.Engine.Rendering;
+using Grove.Engine.Scene;
 
 namespace Grove.Desktop.Rendering;
 

@@ -1,5 +1,5 @@
 using Grove.Desktop.Meshes;
-using Grove.Engine;
+using Grove.Engine.Rendering;
 using Raylib_cs;
 
 namespace Grove.Desktop.Rendering;

@@ -1,6 +1,5 @@
-using Grove.Engine;
 using Raylib_cs;
-using Color = Grove.Engine.Color;
+using Color = Grove.Engine.Rendering.Color;
 using RColor = Raylib_cs.Color;
 
 namespace Grove.Desktop.Rendering;

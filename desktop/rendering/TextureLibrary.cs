@@ -1,4 +1,4 @@
-using Grove.Engine;
+using Grove.Engine.Services;
 using Raylib_cs;
 
 namespace Grove.Desktop.Rendering;

@@ -1,8 +1,12 @@
 using System.Numerics;
 using Grove.Desktop.Motion;
-using Grove.Engine;
+using Grove.Engine.Core;
+using Grove.Engine.Effects;
+using Grove.Engine.Rendering;
+using Grove.Engine.Scene;
+using Grove.Engine.Services;
 using Raylib_cs;
-using EngineColor = Grove.Engine.Color;
+using EngineColor = Grove.Engine.Rendering.Color;
 using RMaterial = Raylib_cs.Material;
 
 namespace Grove.Desktop.Rendering;
@@ -150,9 +154,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
     }
 
     /// <summary>The alpha-test threshold: the material's "_Cutoff", 0.5 for a cutoff shader without one, else none.</summary>
-    internal static float CutoffOf(Engine.Material look)
+    internal static float CutoffOf(Engine.Rendering.Material look)
     {
-        if (look.HasFloat(Engine.Material.CutoffProperty)) return look.GetFloat(Engine.Material.CutoffProperty);
+        if (look.HasFloat(Engine.Rendering.Material.CutoffProperty)) return look.GetFloat(Engine.Rendering.Material.CutoffProperty);
         return look.Shader == "lit-cutoff" ? 0.5f : 0f;
     }
 

@@ -1,5 +1,5 @@
 using Grove.Desktop.Input;
-using Grove.Engine;
+using Grove.Engine.Ui;
 
 namespace Grove.Desktop.Session;
 

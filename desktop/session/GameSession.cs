@@ -1,5 +1,8 @@
 using Grove.Desktop.Cli;
-using Grove.Engine;
+using Grove.Engine.Core;
+using Grove.Engine.Hosting;
+using Grove.Engine.Services;
+using Grove.Engine.Ui;
 
 namespace Grove.Desktop.Session;
 
@@ -50,7 +53,15 @@ public sealed class GameSession : IDisposable
     {
         ArgumentNullException.ThrowIfNull(registerScenes);
         registerScenes(Context, Options);
+        Grove.Game.Flow.StoredProgressCheck.Run(Context.Store, Context.Log);
         Context.Scenes.LoadNow(0);
+    }
+
+    /// <summary>Writes the key-value store if it changed; false when the player's progress could not be kept.</summary>
+    public bool SaveProgress()
+    {
+        Loop.Shutdown();
+        return !Context.HasOpenStore || !Context.Store.IsDirty;
     }
 
     /// <summary>Runs one frame of <paramref name="seconds"/> (headless runs and tests; the window drives its own).</summary>

@@ -1,4 +1,4 @@
-using Grove.Engine;
+using Grove.Engine.Hosting;
 
 namespace Grove.Desktop.Session;
 

@@ -1,5 +1,5 @@
 using Grove.Desktop.Cli;
-using Grove.Engine;
+using Grove.Engine.Core;
 using Grove.Game.Flow;
 
 namespace Grove.Desktop.Session;

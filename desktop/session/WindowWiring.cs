@@ -1,6 +1,6 @@
 using Grove.Desktop.Overlay;
 using Grove.Desktop.Window;
-using Grove.Engine;
+using Grove.Engine.Gui;
 
 namespace Grove.Desktop.Session;
 
@@ -21,6 +21,7 @@ public static class WindowWiring
         window.Overlays.Add(new UiCanvasLayer(session.Context, window.Fonts, window.Textures));
         // Over the interface, as a phone's buzz is felt over whatever is on screen.
         window.Overlays.Add(new HapticOverlay(session.Context));
+        window.Overlays.Add(new SaveFailureNotice(session.Context, window.Fonts));
         Gui.Install(session.Context, new RaylibGuiBackend(window.Fonts, window.Textures, () => window.Paused));
     }
 }

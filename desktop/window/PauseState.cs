@@ -1,4 +1,4 @@
-using Grove.Engine;
+using Grove.Engine.Core;
 
 namespace Grove.Desktop.Window;
 

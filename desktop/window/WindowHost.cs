@@ -5,7 +5,6 @@ using Grove.Desktop.Overlay;
 using Grove.Desktop.Pause;
 using Grove.Desktop.Rendering;
 using Grove.Desktop.Session;
-using Grove.Engine;
 using Raylib_cs;
 
 namespace Grove.Desktop.Window;

@@ -1,4 +1,7 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Animation;
+
+using Grove.Engine.Scene;
+using Grove.Engine.Services;
 
 /// <summary>
 /// Plays clips on its object by state name (the clip's name), as in <c>animation.Play("PlantAnim")</c>.
@@ -97,7 +100,7 @@ public sealed class Animation : Behaviour, IAnimationPlayer
     {
         if (registered || SceneObject.Scene is not { } scene) return;
         registered = true;
-        MotionModules.Install(scene.Context).Animations.Register(this);
+        AnimationModule.For(scene.Context).Register(this);
     }
 
     void IAnimationPlayer.AdvanceAnimation(float deltaTime)

@@ -1,4 +1,7 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Animation;
+
+using Grove.Engine.Content;
+using Grove.Engine.Scene;
 
 /// <summary>
 /// Keyframes of the local position, rotation and scale of a transform (and of named transforms below it)

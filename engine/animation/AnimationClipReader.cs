@@ -1,7 +1,8 @@
+namespace Grove.Engine.Animation;
+
 using System.Numerics;
 using System.Text.Json;
-
-namespace Grove.Engine;
+using Grove.Engine.Content;
 
 /// <summary>
 /// The content form of an animation clip: a name, a wrap mode and keys, each at a time with any of a

@@ -1,4 +1,8 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Animation;
+
+using Grove.Engine.Core;
+using Grove.Engine.Scene;
+using Grove.Engine.Tweens;
 
 /// <summary>A component the animation module advances each frame.</summary>
 internal interface IAnimationPlayer
@@ -12,30 +16,24 @@ internal interface IAnimationPlayer
 /// Advances every <see cref="Animation"/> and <see cref="Animator"/> of one game once per frame, with scaled
 /// time, after the tweens. Disabled ones and those on inactive objects hold; destroyed ones drop out.
 /// </summary>
-public sealed class AnimationModule : IFrameModule
+public sealed class AnimationModule : RegisteredFrameModule<Behaviour>
 {
-    private readonly List<IAnimationPlayer> players = [];
-
     internal AnimationModule() { }
 
+    /// <summary>The module of <paramref name="context"/>, installed on first use after the tweens.</summary>
     public static AnimationModule For(EngineContext context)
     {
         ArgumentNullException.ThrowIfNull(context);
-        return MotionModules.Install(context).Animations;
+        // The tweens come first: installing them here keeps the frame order whichever is needed first.
+        TweenRunner.For(context);
+        return FrameModuleInstall.FindOrAdd(context, static _ => new AnimationModule());
     }
 
-    internal void Register(IAnimationPlayer player) => players.Add(player);
+    internal void Register(IAnimationPlayer player) => Register((Behaviour)player);
 
-    public void Advance(float scaledDeltaTime, float unscaledDeltaTime)
-    {
-        var write = 0;
-        for (var read = 0; read < players.Count; read++)
-        {
-            var p = players[read];
-            if (p.IsDestroyed) continue;
-            if (p.IsActiveAndEnabled) p.AdvanceAnimation(scaledDeltaTime);
-            players[write++] = p;
-        }
-        if (write < players.Count) players.RemoveRange(write, players.Count - write);
-    }
+    protected override bool IsGone(Behaviour member) => member.IsDestroyed;
+
+    protected override bool IsMoving(Behaviour member) => member.IsActiveAndEnabled;
+
+    protected override void Advance(Behaviour member, float deltaTime) => ((IAnimationPlayer)member).AdvanceAnimation(deltaTime);
 }

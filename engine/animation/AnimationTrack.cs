@@ -1,6 +1,8 @@
-using System.Numerics;
+namespace Grove.Engine.Animation;
 
-namespace Grove.Engine;
+using System.Numerics;
+using Grove.Engine.Core;
+using Grove.Engine.Scene;
 
 /// <summary>
 /// The keyframes of one transform in a clip: local position, rotation and scale, each optional, found by
@@ -50,7 +52,7 @@ public sealed class AnimationTrack
         if (eulerRotations.Count > 0 || rotations.Count > 0)
         {
             var q = eulerRotations.Count > 0 ? EulerAngles.ToQuaternion(Sample(eulerRotations, time)) : Sample(rotations, time);
-            target.LocalRotation = full ? q : RotateTween.Slerp(target.LocalRotation, q, weight);
+            target.LocalRotation = full ? q : QuaternionMath.Slerp(target.LocalRotation, q, weight);
         }
         if (scales.Count > 0)
         {
@@ -70,7 +72,7 @@ public sealed class AnimationTrack
     private static Quaternion Sample(List<QuaternionKey> keys, float time)
     {
         var (lo, hi, f) = Segment(keys, time);
-        return lo == hi ? keys[lo].Value : RotateTween.Slerp(keys[lo].Value, keys[hi].Value, f);
+        return lo == hi ? keys[lo].Value : QuaternionMath.Slerp(keys[lo].Value, keys[hi].Value, f);
     }
 
     /// <summary>The keys around <paramref name="time"/> and the share of the way from the first to the second.</summary>

@@ -1,4 +1,4 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Animation;
 
 /// <summary>What a clip does at its end.</summary>
 public enum AnimationWrap

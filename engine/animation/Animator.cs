@@ -1,4 +1,7 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Animation;
+
+using Grove.Engine.Scene;
+using Grove.Engine.Services;
 
 /// <summary>
 /// Plays the states of its <see cref="controller"/> on its object: at once (<see cref="Play(string)"/>) or
@@ -150,7 +153,7 @@ public sealed class Animator : Behaviour, IAnimationPlayer
     {
         if (registered || SceneObject.Scene is not { } scene) return;
         registered = true;
-        MotionModules.Install(scene.Context).Animations.Register(this);
+        AnimationModule.For(scene.Context).Register(this);
     }
 
     void IAnimationPlayer.AdvanceAnimation(float deltaTime)

@@ -1,4 +1,6 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Animation;
+
+using Grove.Engine.Scene;
 
 /// <summary>
 /// The states an <see cref="Animator"/> can play: one per clip, named after it, in the controller's order;

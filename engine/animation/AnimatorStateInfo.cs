@@ -1,4 +1,4 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Animation;
 
 /// <summary>
 /// A snapshot of an animator state: its name's hash, its clip's length and how far it has played.

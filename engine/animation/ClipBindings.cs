@@ -1,4 +1,6 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Animation;
+
+using Grove.Engine.Scene;
 
 /// <summary>
 /// For one animated object: which transform each track of a clip drives, found by path once per clip

@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace Grove.Engine.Animation;
 
-namespace Grove.Engine;
+using System.Numerics;
 
 /// <summary>A keyframe of a rotation: the orientation at <see cref="Time"/> seconds.</summary>
 [Serializable]

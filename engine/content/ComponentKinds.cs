@@ -1,6 +1,7 @@
-using System.Reflection;
+namespace Grove.Engine.Content;
 
-namespace Grove.Engine;
+using System.Reflection;
+using Grove.Engine.Scene;
 
 /// <summary>
 /// The component kinds content may name: the public component types of the engine and of the assemblies

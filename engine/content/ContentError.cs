@@ -1,4 +1,4 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Content;
 
 /// <summary>
 /// A mistake in a content file. The message names the file (relative to the content root), the object

@@ -1,4 +1,4 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Content;
 
 /// <summary>
 /// Lets content set a non-public field by its code name. Public fields and public settable properties

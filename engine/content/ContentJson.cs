@@ -1,6 +1,6 @@
-using System.Text.Json;
+namespace Grove.Engine.Content;
 
-namespace Grove.Engine;
+using System.Text.Json;
 
 /// <summary>Parsing content JSON (comments and trailing commas allowed) and checks shared by its readers.</summary>
 internal static class ContentJson

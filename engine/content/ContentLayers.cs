@@ -1,6 +1,7 @@
-using System.Text.Json;
+namespace Grove.Engine.Content;
 
-namespace Grove.Engine;
+using System.Text.Json;
+using Grove.Engine.Core;
 
 /// <summary>A scene file's layer names and the pairs of layers that do not interact.</summary>
 internal static class ContentLayers

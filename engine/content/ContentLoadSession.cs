@@ -1,6 +1,8 @@
-using System.Text.Json;
+namespace Grove.Engine.Content;
 
-namespace Grove.Engine;
+using System.Text.Json;
+using Grove.Engine.Core;
+using Grove.Engine.Scene;
 
 /// <summary>
 /// One load: scene file, templates, objects. It runs in three passes so that a reference may name
@@ -54,6 +56,10 @@ internal sealed class ContentLoadSession : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             throw new ContentError(path, null, null, "cannot read the file: " + e.Message, e);
+        }
+        catch (InvalidDataException e)
+        {
+            throw new ContentError(path, null, null, e.Message, e);
         }
         if (text is null)
         {

@@ -1,7 +1,9 @@
+namespace Grove.Engine.Content;
+
 using System.Reflection;
 using System.Text.Json;
-
-namespace Grove.Engine;
+using Grove.Engine.Core;
+using Grove.Engine.Scene;
 
 /// <summary>
 /// Builds scenes and templates from the JSON files of a content folder. A scene file:

@@ -1,6 +1,6 @@
-using System.Reflection;
+namespace Grove.Engine.Content;
 
-namespace Grove.Engine;
+using System.Reflection;
 
 /// <summary>A field or property that content may set, found by its code name.</summary>
 internal sealed class ContentMember

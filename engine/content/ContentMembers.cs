@@ -1,7 +1,8 @@
+namespace Grove.Engine.Content;
+
 using System.Collections.Concurrent;
 using System.Reflection;
-
-namespace Grove.Engine;
+using Grove.Engine.Scene;
 
 /// <summary>
 /// Which members of a type content can set, by code name: public instance fields, public properties

@@ -1,4 +1,5 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Content;
+
 
 /// <summary>Small helpers for the wording of content errors.</summary>
 internal static class ContentNames

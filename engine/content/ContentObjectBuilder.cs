@@ -1,7 +1,9 @@
+namespace Grove.Engine.Content;
+
 using System.Numerics;
 using System.Text.Json;
-
-namespace Grove.Engine;
+using Grove.Engine.Core;
+using Grove.Engine.Scene;
 
 /// <summary>
 /// First pass over an object: <c>{ "name", "tag", "layer", "active", "position", "rotation" (Euler

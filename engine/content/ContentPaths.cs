@@ -1,4 +1,4 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Content;
 
 /// <summary>
 /// Content paths as files write them: relative to the content root, '/' separators, no "..", with

@@ -1,6 +1,7 @@
-using System.Text.Json;
+namespace Grove.Engine.Content;
 
-namespace Grove.Engine;
+using System.Text.Json;
+using Grove.Engine.Scene;
 
 /// <summary>
 /// Where a value is being read: the file, the object and the field. Readers use it to read nested

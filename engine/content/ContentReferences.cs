@@ -1,4 +1,6 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Content;
+
+using Grove.Engine.Scene;
 
 /// <summary>
 /// Resolves references written in content. Objects by path: "/Player/TreeParent" from the scene root,

@@ -1,4 +1,6 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Content;
+
+using Grove.Engine.Scene;
 
 /// <summary>
 /// The objects one file contributes as a group: the root objects of a scene file, or one template.

@@ -1,8 +1,9 @@
+namespace Grove.Engine.Content;
+
 using System.Collections.Concurrent;
 using System.Reflection;
 using System.Text.Json;
-
-namespace Grove.Engine;
+using Grove.Engine.Rendering;
 
 /// <summary>
 /// Custom readers by target type. A reader registered for a class also reads its subclasses; one

@@ -1,10 +1,12 @@
+namespace Grove.Engine.Content;
+
 using System.Collections;
 using System.Numerics;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using System.Text.Json;
-
-namespace Grove.Engine;
+using Grove.Engine.Rendering;
+using Grove.Engine.Scene;
 
 /// <summary>
 /// Turns JSON values into field values by the field's type: custom readers first, then numbers, bools,

@@ -1,4 +1,4 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Content;
 
 /// <summary>
 /// Where content files come from. Paths are relative to the content root, with '/' separators, and

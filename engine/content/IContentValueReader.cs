@@ -1,6 +1,6 @@
-using System.Text.Json;
+namespace Grove.Engine.Content;
 
-namespace Grove.Engine;
+using System.Text.Json;
 
 /// <summary>
 /// Reads the JSON form of one kind of field value (a mesh descriptor, a material, a listener list).

@@ -1,6 +1,7 @@
-using System.Text.Json;
+namespace Grove.Engine.Content;
 
-namespace Grove.Engine;
+using System.Text.Json;
+using Grove.Engine.Rendering;
 
 /// <summary>
 /// Reads a material: <c>{ "shader": "lit-cutoff", "color": "#7A5230", "texture": "grow-gradient",

@@ -1,6 +1,7 @@
-using System.Text.Json;
+namespace Grove.Engine.Content;
 
-namespace Grove.Engine;
+using System.Text.Json;
+using Grove.Engine.Rendering;
 
 /// <summary>
 /// Reads a mesh descriptor: <c>{ "shape": "cone", "bottomRadius": 0.08, "topRadius": 0.04, "height": 1.2 }</c>.

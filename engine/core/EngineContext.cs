@@ -1,4 +1,9 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Core;
+
+using Grove.Engine.Scene;
+using Grove.Engine.Services.Seams;
+using Grove.Engine.Services.Settings;
+using Grove.Engine.Services;
 
 /// <summary>
 /// Everything one running game owns: its clock, log, random generator, key-value store, scene and
@@ -19,7 +24,7 @@ public sealed class EngineContext
         {
             var c = current;
             if (c is not null) return c;
-            lock (FallbackLock) return fallback ??= new EngineContext();
+            lock (FallbackLock) return fallback ??= new EngineContext { IsStandIn = true };
         }
     }
 
@@ -32,6 +37,13 @@ public sealed class EngineContext
     }
 
     public SceneManager Scenes { get; }
+
+    /// <summary>
+    /// True for the process-wide context made up on demand because a thread with no context of its
+    /// own read <see cref="Current"/> before any game made itself the process default. It belongs to
+    /// no game and keeps its files in the user's real data folder.
+    /// </summary>
+    public bool IsStandIn { get; private init; }
 
     /// <summary>
     /// When true (tests), an exception thrown by a component callback or routine propagates to the host;

@@ -1,4 +1,4 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Core;
 
 /// <summary>
 /// The named layers (0 to 31) of one game and which pairs of layers interact in physics. Content may

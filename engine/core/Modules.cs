@@ -1,4 +1,4 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Core;
 
 /// <summary>Simulates the physics of one fixed step and reports trigger enters.</summary>
 public interface IPhysicsModule

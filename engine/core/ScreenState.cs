@@ -1,4 +1,4 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Core;
 
 /// <summary>Size of the window (or of the virtual screen of a headless game), in pixels.</summary>
 public sealed class ScreenState

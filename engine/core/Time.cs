@@ -1,4 +1,4 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Core;
 
 /// <summary>The game clock of the current game. Inside a physics step, <see cref="deltaTime"/> reads the fixed step.</summary>
 public static class Time

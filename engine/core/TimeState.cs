@@ -1,4 +1,4 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Core;
 
 /// <summary>The clock of one game. Only the frame loop advances it; everything else reads it.</summary>
 public sealed class TimeState

@@ -1,6 +1,7 @@
-using System.Numerics;
+namespace Grove.Engine.Effects;
 
-namespace Grove.Engine;
+using System.Numerics;
+using Grove.Engine.Rendering;
 
 /// <summary>One live particle, in world space. Read through <see cref="ParticleSystem.Particles"/>.</summary>
 public struct Particle

@@ -1,4 +1,6 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Effects;
+
+using Grove.Engine.Content;
 
 /// <summary>A number of particles emitted at once, <see cref="Time"/> seconds into each cycle of a system.</summary>
 [Serializable]

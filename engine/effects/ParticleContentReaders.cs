@@ -1,6 +1,7 @@
-using System.Text.Json;
+namespace Grove.Engine.Effects;
 
-namespace Grove.Engine;
+using System.Text.Json;
+using Grove.Engine.Content;
 
 /// <summary>The content form of a particle value range: a number, or [min, max].</summary>
 public sealed class ParticleRangeReader : IContentValueReader

@@ -1,38 +1,33 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Effects;
+
+using Grove.Engine.Core;
+using Grove.Engine.Animation;
 
 /// <summary>
-/// Advances every particle system of one game once per frame, with scaled time. Systems on inactive
-/// objects hold still; destroyed ones drop out of the list.
+/// Advances every particle system of one game once per frame, with scaled time, after the tweens and
+/// animations. Systems on inactive objects hold still; destroyed ones drop out of the list.
 /// </summary>
-public sealed class ParticleModule : IFrameModule
+public sealed class ParticleModule : RegisteredFrameModule<ParticleSystem>
 {
-    private readonly List<ParticleSystem> systems = [];
-
     internal ParticleModule(EngineContext context) => Context = context;
 
     public EngineContext Context { get; }
 
     /// <summary>The systems known to the module, for the desktop to draw the active ones.</summary>
-    public IReadOnlyList<ParticleSystem> Systems => systems;
+    public IReadOnlyList<ParticleSystem> Systems => Members;
 
+    /// <summary>The module of <paramref name="context"/>, installed on first use after the tweens and animations.</summary>
     public static ParticleModule For(EngineContext context)
     {
         ArgumentNullException.ThrowIfNull(context);
-        return MotionModules.Install(context).Particles;
+        // The modules before it come first, so the frame order holds whichever is needed first.
+        AnimationModule.For(context);
+        return FrameModuleInstall.FindOrAdd(context, static c => new ParticleModule(c));
     }
 
-    internal void Register(ParticleSystem system) => systems.Add(system);
+    protected override bool IsGone(ParticleSystem member) => member.IsDestroyed;
 
-    public void Advance(float scaledDeltaTime, float unscaledDeltaTime)
-    {
-        var write = 0;
-        for (var read = 0; read < systems.Count; read++)
-        {
-            var ps = systems[read];
-            if (ps.IsDestroyed) continue;
-            if (ps.SceneObject.ActiveInHierarchy) ps.Simulate(scaledDeltaTime);
-            systems[write++] = ps;
-        }
-        if (write < systems.Count) systems.RemoveRange(write, systems.Count - write);
-    }
+    protected override bool IsMoving(ParticleSystem member) => member.SceneObject.ActiveInHierarchy;
+
+    protected override void Advance(ParticleSystem member, float deltaTime) => member.Simulate(deltaTime);
 }

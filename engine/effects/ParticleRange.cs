@@ -1,4 +1,7 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Effects;
+
+using Grove.Engine.Content;
+using Grove.Engine.Services;
 
 /// <summary>A start value of a particle: a constant, or drawn between two bounds (both included).</summary>
 [Serializable]

@@ -1,4 +1,4 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Effects;
 
 /// <summary>Where particles start and which way they fly.</summary>
 public enum ParticleShape

@@ -1,4 +1,4 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Effects;
 
 /// <summary>What stopping a particle system does to the particles already alive.</summary>
 public enum ParticleStopMode

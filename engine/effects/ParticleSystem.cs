@@ -1,6 +1,10 @@
-using System.Numerics;
+namespace Grove.Engine.Effects;
 
-namespace Grove.Engine;
+using System.Numerics;
+using Grove.Engine.Core;
+using Grove.Engine.Rendering;
+using Grove.Engine.Scene;
+using Grove.Engine.Services;
 
 /// <summary>
 /// Emits and simulates particles, headless: bursts and a steady rate, each particle with a lifetime,
@@ -118,7 +122,7 @@ public sealed class ParticleSystem : Component
         if (!registered)
         {
             registered = true;
-            MotionModules.Install(Context).Particles.Register(this);
+            ParticleModule.For(Context).Register(this);
         }
         if (playOnAwake) PlaySelf();
     }
@@ -133,7 +137,7 @@ public sealed class ParticleSystem : Component
         if (!registered && SceneObject.Scene is not null)
         {
             registered = true;
-            MotionModules.Install(Context).Particles.Register(this);
+            ParticleModule.For(Context).Register(this);
         }
     }
 

@@ -1,4 +1,8 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Gui;
+
+using Grove.Engine.Core;
+using Grove.Engine.Services;
+using Grove.Engine.Ui;
 
 /// <summary>
 /// The immediate-mode GUI, called from <c>OnGui</c>. Elements given a rect are placed there; the others

@@ -1,4 +1,6 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Gui;
+
+using Grove.Engine.Ui;
 
 public enum GuiDrawKind
 {

@@ -1,4 +1,6 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Gui;
+
+using Grove.Engine.Ui;
 
 /// <summary>Four integer insets of a GUI style (padding, margin, border, overflow), in GUI pixels.</summary>
 public readonly record struct GuiInsets(int Left, int Right, int Top, int Bottom)

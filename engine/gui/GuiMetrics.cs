@@ -1,6 +1,7 @@
-using System.Numerics;
+namespace Grove.Engine.Gui;
 
-namespace Grove.Engine;
+using System.Numerics;
+using Grove.Engine.Ui;
 
 /// <summary>
 /// Stand-in text metrics for backends without a font (headless, tests): each character is half the font

@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace Grove.Engine.Gui;
 
-namespace Grove.Engine;
+using System.Numerics;
 
 /// <summary>
 /// The primary pointer as the GUI sees it in one pass: position in GUI pixels (origin top-left, y down),

@@ -1,4 +1,6 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Gui;
+
+using Grove.Engine.Ui;
 
 /// <summary>The default styles of the GUI of one game; code copies them to make its own.</summary>
 public sealed class GuiSkin

@@ -1,4 +1,6 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Gui;
+
+using Grove.Engine.Core;
 
 /// <summary>The GUI of one game: its backend and skin, the current pass's pointer and controls, and the layout groups.</summary>
 internal sealed class GuiState

@@ -1,4 +1,7 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Gui;
+
+using Grove.Engine.Rendering;
+using Grove.Engine.Ui;
 
 /// <summary>
 /// How a GUI label or button looks and takes room: font size and colour, alignment, rich text, and the
@@ -33,7 +36,7 @@ public sealed class GuiStyle
     public Color TextColor { get; set; } = Color.White;
     public TextAlignment Alignment { get; set; } = TextAlignment.UpperLeft;
 
-    /// <summary>Whether labels interpret the tags of <see cref="Engine.RichText"/>.</summary>
+    /// <summary>Whether labels interpret the tags of <see cref="Engine.Ui.RichText"/>.</summary>
     public bool RichText { get; set; } = true;
 
     public bool WordWrap { get; set; }

@@ -1,4 +1,4 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Gui;
 
 /// <summary>Texture names every GUI backend knows without content: plain squares of one colour.</summary>
 public static class GuiTextures

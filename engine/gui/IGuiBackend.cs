@@ -1,6 +1,7 @@
-using System.Numerics;
+namespace Grove.Engine.Gui;
 
-namespace Grove.Engine;
+using System.Numerics;
+using Grove.Engine.Ui;
 
 /// <summary>
 /// What draws the immediate-mode GUI: the desktop with its window, tests with a recorder. The GUI calls

@@ -1,6 +1,7 @@
-using System.Numerics;
+namespace Grove.Engine.Gui;
 
-namespace Grove.Engine;
+using System.Numerics;
+using Grove.Engine.Ui;
 
 /// <summary>
 /// A GUI backend for tests: records what each pass draws, measures text with <see cref="GuiMetrics"/>,

@@ -1,4 +1,6 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Hosting;
+
+using Grove.Engine.Core;
 
 /// <summary>
 /// One frame of the engine, in the order the game relies on: pending starts; fixed physics steps (each:
@@ -113,6 +115,7 @@ public sealed class GameLoop(EngineContext context)
     private void EndFrame()
     {
         var ctx = Context;
+        ctx.Scenes.Active.DestroyDue(ctx.Time.Elapsed);
         ctx.Scenes.Active.ApplyDestroys();
         if (ctx.HasOpenStore && ctx.Store.IsDirty) ctx.Store.Flush();
         ctx.Scenes.ApplyPendingLoad();

@@ -1,8 +1,8 @@
+namespace Grove.Engine.Physics;
+
 using Jitter2.Collision;
 using Jitter2.DataStructures;
 using Jitter2.LinearMath;
-
-namespace Grove.Engine;
 
 /// <summary>
 /// The colliders of one kinematic body, in a Jitter2 dynamic tree of their own in the body's frame. In

@@ -1,8 +1,8 @@
+namespace Grove.Engine.Physics;
+
 using System.Numerics;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
-
-namespace Grove.Engine;
 
 /// <summary>What the physics world keeps for one registered rigid body.</summary>
 internal sealed class BodyProxy(PhysicsWorld world, Rigidbody rigidbody, RigidBody jitterBody)

@@ -1,8 +1,8 @@
+namespace Grove.Engine.Physics;
+
 using Jitter2.Collision;
 using Jitter2.DataStructures;
 using Jitter2.LinearMath;
-
-namespace Grove.Engine;
 
 /// <summary>
 /// One collider in its kinematic body's own tree. The collider's shape is on no Jitter2 body, so its

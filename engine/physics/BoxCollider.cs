@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace Grove.Engine.Physics;
 
-namespace Grove.Engine;
+using System.Numerics;
 
 /// <summary>A box collider: <see cref="size"/> is the full extent along each local axis, around <see cref="center"/>.</summary>
 public sealed class BoxCollider : Collider
@@ -11,9 +11,9 @@ public sealed class BoxCollider : Collider
     [NonSerialized] private Vector3 appliedCenter;
     [NonSerialized] private Vector3 appliedSize;
 
-    internal override bool TryDescribe(Vector3 scale, out ShapeSpec shapeSpec)
+    internal override bool TryDescribe(Vector3 scale, out ShapeDescriptor shapeDescriptor)
     {
-        shapeSpec = ShapeSpec.Box(center, size, scale);
+        shapeDescriptor = ShapeDescriptor.Box(center, size, scale);
         return true;
     }
 

@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace Grove.Engine.Physics;
 
-namespace Grove.Engine;
+using System.Numerics;
 
 /// <summary>
 /// A capsule collider along the local y axis around <see cref="center"/>. <see cref="height"/> is the total
@@ -16,9 +16,9 @@ public sealed class CapsuleCollider : Collider
     [NonSerialized] private float appliedRadius;
     [NonSerialized] private float appliedHeight;
 
-    internal override bool TryDescribe(Vector3 scale, out ShapeSpec shapeSpec)
+    internal override bool TryDescribe(Vector3 scale, out ShapeDescriptor shapeDescriptor)
     {
-        shapeSpec = ShapeSpec.Capsule(center, radius, height, scale);
+        shapeDescriptor = ShapeDescriptor.Capsule(center, radius, height, scale);
         return true;
     }
 

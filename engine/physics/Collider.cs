@@ -1,6 +1,7 @@
-using System.Numerics;
+namespace Grove.Engine.Physics;
 
-namespace Grove.Engine;
+using System.Numerics;
+using Grove.Engine.Scene;
 
 /// <summary>
 /// A shape of a scene object that takes part in physics. A trigger reports what enters it instead of
@@ -44,7 +45,7 @@ public abstract class Collider : Behaviour
     internal override void EngineDestroy() => Proxy?.World.Queue(this);
 
     /// <summary>The shape to simulate for this collider at <paramref name="scale"/>; false when it has none.</summary>
-    internal abstract bool TryDescribe(Vector3 scale, out ShapeSpec shapeSpec);
+    internal abstract bool TryDescribe(Vector3 scale, out ShapeDescriptor shapeDescriptor);
 
     /// <summary>Whether a size field changed since <see cref="RememberShapeFields"/>; checked every physics step.</summary>
     internal abstract bool ShapeFieldsChanged();

@@ -1,15 +1,15 @@
+namespace Grove.Engine.Physics;
+
 using System.Numerics;
 using Jitter2.Dynamics;
 
-namespace Grove.Engine;
-
 /// <summary>What the physics world keeps for one registered collider.</summary>
-internal sealed class ColliderProxy(PhysicsWorld world, Collider collider, in ShapeSpec shapeSpec)
+internal sealed class ColliderProxy(PhysicsWorld world, Collider collider, in ShapeDescriptor shapeDescriptor)
 {
     public PhysicsWorld World { get; } = world;
     public Collider Collider { get; } = collider;
     public ColliderShape Shape { get; set; } = null!;
-    public ShapeSpec ShapeSpec { get; set; } = shapeSpec;
+    public ShapeDescriptor ShapeDescriptor { get; set; } = shapeDescriptor;
 
     /// <summary>The rigid body it moves with; null when static.</summary>
     public BodyProxy? Body { get; set; }

@@ -1,7 +1,7 @@
+namespace Grove.Engine.Physics;
+
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
-
-namespace Grove.Engine;
 
 /// <summary>
 /// The Jitter2 shape of one collider: a primitive placed on its Jitter2 body by a translation and a linear
@@ -14,34 +14,34 @@ internal sealed class ColliderShape(RigidBodyShape primitive, ColliderProxy prox
 
     public RigidBodyShape Primitive { get; } = primitive;
 
-    public static ColliderShape Create(in ShapeSpec shapeSpec, ColliderProxy proxy) => new(CreatePrimitive(shapeSpec), proxy);
+    public static ColliderShape Create(in ShapeDescriptor shapeDescriptor, ColliderProxy proxy) => new(CreatePrimitive(shapeDescriptor), proxy);
 
-    private static RigidBodyShape CreatePrimitive(in ShapeSpec shapeSpec) => shapeSpec.Kind switch
+    private static RigidBodyShape CreatePrimitive(in ShapeDescriptor shapeDescriptor) => shapeDescriptor.Kind switch
     {
-        ShapeKind.Box => new BoxShape(shapeSpec.BoxSize.ToJitter()),
-        ShapeKind.Sphere => new SphereShape(shapeSpec.Radius),
-        ShapeKind.Capsule => new CapsuleShape(shapeSpec.Radius, shapeSpec.Length),
-        _ => shapeSpec.Hull!.Clone(),
+        ShapeKind.Box => new BoxShape(shapeDescriptor.BoxSize.ToJitter()),
+        ShapeKind.Sphere => new SphereShape(shapeDescriptor.Radius),
+        ShapeKind.Capsule => new CapsuleShape(shapeDescriptor.Radius, shapeDescriptor.Length),
+        _ => shapeDescriptor.Hull!.Clone(),
     };
 
-    /// <summary>Whether <see cref="Resize"/> can take <paramref name="shapeSpec"/> without a new shape.</summary>
-    public bool CanResizeTo(in ShapeSpec current, in ShapeSpec shapeSpec) =>
-        shapeSpec.Kind == current.Kind && ReferenceEquals(shapeSpec.Hull, current.Hull);
+    /// <summary>Whether <see cref="Resize"/> can take <paramref name="shapeDescriptor"/> without a new shape.</summary>
+    public bool CanResizeTo(in ShapeDescriptor current, in ShapeDescriptor shapeDescriptor) =>
+        shapeDescriptor.Kind == current.Kind && ReferenceEquals(shapeDescriptor.Hull, current.Hull);
 
     /// <summary>Sets the primitive's sizes; the caller places the shape afterwards, which refreshes its bounds.</summary>
-    public void Resize(in ShapeSpec shapeSpec)
+    public void Resize(in ShapeDescriptor shapeDescriptor)
     {
         switch (Primitive)
         {
             case BoxShape box:
-                box.Size = shapeSpec.BoxSize.ToJitter();
+                box.Size = shapeDescriptor.BoxSize.ToJitter();
                 break;
             case SphereShape sphere:
-                sphere.Radius = shapeSpec.Radius;
+                sphere.Radius = shapeDescriptor.Radius;
                 break;
             case CapsuleShape capsule:
-                capsule.Radius = shapeSpec.Radius;
-                capsule.Length = shapeSpec.Length;
+                capsule.Radius = shapeDescriptor.Radius;
+                capsule.Length = shapeDescriptor.Length;
                 break;
         }
     }

@@ -1,4 +1,4 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Physics;
 
 /// <summary>How <see cref="Rigidbody.AddForce"/> turns its vector into a change of velocity in the next physics step.</summary>
 public enum ForceMode

@@ -1,7 +1,7 @@
+namespace Grove.Engine.Physics;
+
 using System.Numerics;
 using Jitter2.LinearMath;
-
-namespace Grove.Engine;
 
 /// <summary>Axis-aligned boxes carried between a body's frame and the world (each result encloses the rotated box).</summary>
 internal static class FrameBoxes

@@ -1,7 +1,7 @@
+namespace Grove.Engine.Physics;
+
 using System.Numerics;
 using Jitter2.LinearMath;
-
-namespace Grove.Engine;
 
 /// <summary>The one place where System.Numerics values cross into Jitter2's types and back.</summary>
 internal static class JitterConvert

@@ -1,6 +1,7 @@
-using System.Numerics;
+namespace Grove.Engine.Physics;
 
-namespace Grove.Engine;
+using System.Numerics;
+using Grove.Engine.Rendering;
 
 /// <summary>
 /// A collider shaped after the mesh of the <see cref="MeshFilter"/> on the same object: with
@@ -15,15 +16,15 @@ public sealed class MeshCollider : Collider
     [NonSerialized] private MeshDescriptor? appliedMesh;
     [NonSerialized] private bool appliedConvex;
 
-    internal override bool TryDescribe(Vector3 scale, out ShapeSpec shapeSpec)
+    internal override bool TryDescribe(Vector3 scale, out ShapeDescriptor shapeDescriptor)
     {
         filter = GetComponent<MeshFilter>();
         if (filter?.mesh is not { } mesh)
         {
-            shapeSpec = default;
+            shapeDescriptor = default;
             return false;
         }
-        shapeSpec = MeshShapes.Describe(mesh, convex, scale);
+        shapeDescriptor = MeshShapes.Describe(mesh, convex, scale);
         return true;
     }
 

@@ -1,9 +1,10 @@
+namespace Grove.Engine.Physics;
+
 using System.Collections.Concurrent;
 using System.Numerics;
+using Grove.Engine.Rendering;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
-
-namespace Grove.Engine;
 
 /// <summary>
 /// Physics shapes for generated meshes. A convex mesh collider gets the convex hull of the mesh's vertices
@@ -20,29 +21,29 @@ internal static class MeshShapes
     // A null entry remembers a mesh whose vertices enclose no volume (a zero-sized cone, say).
     private static readonly ConcurrentDictionary<MeshDescriptor, PointCloudShape?> Hulls = new();
 
-    public static ShapeSpec Describe(MeshDescriptor mesh, bool convex, Vector3 scale)
+    public static ShapeDescriptor Describe(MeshDescriptor mesh, bool convex, Vector3 scale)
     {
-        if (mesh.Shape == MeshShape.Capsule) return ShapeSpec.Capsule(Vector3.Zero, mesh.Radius, mesh.Height, scale);
-        if (convex) return Hulls.GetOrAdd(mesh, BuildHull) is { } hull ? ShapeSpec.ConvexHull(hull, scale) : BoundingBox(mesh, scale);
+        if (mesh.Shape == MeshShape.Capsule) return ShapeDescriptor.Capsule(Vector3.Zero, mesh.Radius, mesh.Height, scale);
+        if (convex) return Hulls.GetOrAdd(mesh, BuildHull) is { } hull ? ShapeDescriptor.ConvexHull(hull, scale) : BoundingBox(mesh, scale);
 
         switch (mesh.Shape)
         {
             case MeshShape.Cylinder:
                 var r = MathF.Max(mesh.TopRadius, mesh.BottomRadius);
                 return mesh.Height >= 2f * r && r > 0f
-                    ? ShapeSpec.Capsule(new Vector3(0f, mesh.Height / 2f, 0f), r, mesh.Height, scale)
+                    ? ShapeDescriptor.Capsule(new Vector3(0f, mesh.Height / 2f, 0f), r, mesh.Height, scale)
                     : BoundingBox(mesh, scale);
             case MeshShape.Sphere when mesh.Flatten == 1f:
-                return ShapeSpec.Sphere(Vector3.Zero, mesh.Radius, scale);
+                return ShapeDescriptor.Sphere(Vector3.Zero, mesh.Radius, scale);
             default:
                 return BoundingBox(mesh, scale);
         }
     }
 
-    private static ShapeSpec BoundingBox(MeshDescriptor mesh, Vector3 scale)
+    private static ShapeDescriptor BoundingBox(MeshDescriptor mesh, Vector3 scale)
     {
         var (centre, half) = mesh.Bounds();
-        return ShapeSpec.Box(centre, Vector3.Max(Vector3.Abs(half), new Vector3(FlatHalfThickness)) * 2f, scale);
+        return ShapeDescriptor.Box(centre, Vector3.Max(Vector3.Abs(half), new Vector3(FlatHalfThickness)) * 2f, scale);
     }
 
     private static PointCloudShape? BuildHull(MeshDescriptor mesh)

@@ -1,6 +1,7 @@
-using System.Numerics;
+namespace Grove.Engine.Physics;
 
-namespace Grove.Engine;
+using System.Numerics;
+using Grove.Engine.Core;
 
 /// <summary>Ray casts and settings of the current game's physics world.</summary>
 public static class Physics

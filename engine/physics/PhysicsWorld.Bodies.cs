@@ -1,9 +1,9 @@
+namespace Grove.Engine.Physics;
+
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
-
-namespace Grove.Engine;
 
 /// <summary>The per-step work on registered colliders and bodies: following transforms, forces, write-back.</summary>
 public sealed partial class PhysicsWorld
@@ -200,23 +200,23 @@ public sealed partial class PhysicsWorld
         foreach (var c in proxy.Colliders)
         {
             if (c.Collider.IsTrigger) continue;
-            var shapeSpec = c.ShapeSpec;
-            var local = shapeSpec.Center;
+            var shapeDescriptor = c.ShapeDescriptor;
+            var local = shapeDescriptor.Center;
             float volume;
-            switch (shapeSpec.Kind)
+            switch (shapeDescriptor.Kind)
             {
                 case ShapeKind.Box:
-                    volume = shapeSpec.BoxSize.X * shapeSpec.BoxSize.Y * shapeSpec.BoxSize.Z;
+                    volume = shapeDescriptor.BoxSize.X * shapeDescriptor.BoxSize.Y * shapeDescriptor.BoxSize.Z;
                     break;
                 case ShapeKind.Sphere:
-                    volume = 4f / 3f * MathF.PI * shapeSpec.Radius * shapeSpec.Radius * shapeSpec.Radius;
+                    volume = 4f / 3f * MathF.PI * shapeDescriptor.Radius * shapeDescriptor.Radius * shapeDescriptor.Radius;
                     break;
                 case ShapeKind.Capsule:
-                    volume = MathF.PI * shapeSpec.Radius * shapeSpec.Radius * (shapeSpec.Length + 4f / 3f * shapeSpec.Radius);
+                    volume = MathF.PI * shapeDescriptor.Radius * shapeDescriptor.Radius * (shapeDescriptor.Length + 4f / 3f * shapeDescriptor.Radius);
                     break;
                 default:
                     c.Shape.Primitive.CalculateMassInertia(out JSymmetricMatrix _, out var hullCentre, out var hullVolume);
-                    var s = shapeSpec.HullScale;
+                    var s = shapeDescriptor.HullScale;
                     volume = hullVolume * MathF.Abs(s.X * s.Y * s.Z);
                     local = hullCentre.ToNumerics() * s;
                     break;

@@ -1,7 +1,7 @@
+namespace Grove.Engine.Physics;
+
 using Jitter2.Collision;
 using Jitter2.LinearMath;
-
-namespace Grove.Engine;
 
 /// <summary>
 /// Trigger pairs of kinematic bodies, whose colliders are in trees of their own in the body's frame. One

@@ -1,8 +1,9 @@
+namespace Grove.Engine.Physics;
+
 using System.Numerics;
+using Grove.Engine.Core;
 using Jitter2.Collision;
 using Jitter2.LinearMath;
-
-namespace Grove.Engine;
 
 /// <summary>
 /// Ray casts through Jitter2's dynamic tree, and through the own tree of each kinematic body with a collider

@@ -1,8 +1,9 @@
+namespace Grove.Engine.Physics;
+
 using System.Numerics;
+using Grove.Engine.Scene;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
-
-namespace Grove.Engine;
 
 /// <summary>Registering colliders and rigid bodies, and keeping their Jitter2 shapes in step with them.</summary>
 public sealed partial class PhysicsWorld
@@ -154,14 +155,14 @@ public sealed partial class PhysicsWorld
     {
         var t = collider.Transform;
         var scale = t.LossyScale;
-        if (!collider.TryDescribe(scale, out var shapeSpec))
+        if (!collider.TryDescribe(scale, out var shapeDescriptor))
         {
             context.Log.Warning($"{collider.GetType().Name} on '{collider.Name}' has no shape to simulate (a mesh collider needs a mesh filter); it is left out of physics.");
             return;
         }
         if (collider.PhysicsId == 0) collider.PhysicsId = ++lastColliderId;
-        var proxy = new ColliderProxy(this, collider, shapeSpec) { AppliedScale = scale };
-        proxy.Shape = ColliderShape.Create(shapeSpec, proxy);
+        var proxy = new ColliderProxy(this, collider, shapeDescriptor) { AppliedScale = scale };
+        proxy.Shape = ColliderShape.Create(shapeDescriptor, proxy);
         collider.RememberShapeFields();
 
         if (body is null)
@@ -288,15 +289,15 @@ public sealed partial class PhysicsWorld
     private bool RefreshShape(ColliderProxy proxy, Vector3 scale, bool force)
     {
         var collider = proxy.Collider;
-        if (!collider.TryDescribe(scale, out var shapeSpec)) return false;
+        if (!collider.TryDescribe(scale, out var shapeDescriptor)) return false;
         collider.RememberShapeFields();
         proxy.AppliedScale = scale;
-        if (shapeSpec == proxy.ShapeSpec && !force) return true;
+        if (shapeDescriptor == proxy.ShapeDescriptor && !force) return true;
 
-        if (proxy.Shape.CanResizeTo(proxy.ShapeSpec, shapeSpec))
+        if (proxy.Shape.CanResizeTo(proxy.ShapeDescriptor, shapeDescriptor))
         {
-            proxy.ShapeSpec = shapeSpec;
-            proxy.Shape.Resize(shapeSpec);
+            proxy.ShapeDescriptor = shapeDescriptor;
+            proxy.Shape.Resize(shapeDescriptor);
             PlaceShape(proxy, force: true);
         }
         else
@@ -304,8 +305,8 @@ public sealed partial class PhysicsWorld
             var jitterBody = proxy.JitterBody;
             var onJitterBody = proxy.Leaf is null;
             if (onJitterBody) jitterBody.RemoveShape(proxy.Shape, MassInertiaUpdateMode.Preserve);
-            proxy.ShapeSpec = shapeSpec;
-            proxy.Shape = ColliderShape.Create(shapeSpec, proxy);
+            proxy.ShapeDescriptor = shapeDescriptor;
+            proxy.Shape = ColliderShape.Create(shapeDescriptor, proxy);
             PlaceShape(proxy, force: true);
             if (onJitterBody) jitterBody.AddShape(proxy.Shape, MassInertiaUpdateMode.Preserve);
         }
@@ -323,11 +324,11 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private static void PlaceShape(ColliderProxy proxy, bool force)
     {
-        var shapeSpec = proxy.ShapeSpec;
+        var shapeDescriptor = proxy.ShapeDescriptor;
         var rotation = proxy.RelativeRotation;
         var centerOfMass = proxy.Body?.LocalCenterOfMass ?? Vector3.Zero;
-        var translation = (proxy.RelativePosition + Vector3.Transform(shapeSpec.Center, rotation) - centerOfMass).ToJitter();
-        var s = shapeSpec.Kind == ShapeKind.Hull ? shapeSpec.HullScale : Vector3.One;
+        var translation = (proxy.RelativePosition + Vector3.Transform(shapeDescriptor.Center, rotation) - centerOfMass).ToJitter();
+        var s = shapeDescriptor.Kind == ShapeKind.Hull ? shapeDescriptor.HullScale : Vector3.One;
         var linear = JMatrix.FromColumns(
             Vector3.Transform(new Vector3(s.X, 0f, 0f), rotation).ToJitter(),
             Vector3.Transform(new Vector3(0f, s.Y, 0f), rotation).ToJitter(),

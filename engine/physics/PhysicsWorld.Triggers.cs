@@ -1,8 +1,9 @@
+namespace Grove.Engine.Physics;
+
+using Grove.Engine.Scene;
 using Jitter2.Collision;
 using Jitter2.DataStructures;
 using Jitter2.LinearMath;
-
-namespace Grove.Engine;
 
 /// <summary>
 /// Trigger enters. Jitter2 reports no contacts between kinematic and static bodies, so after each step the

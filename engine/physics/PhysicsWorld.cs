@@ -1,8 +1,10 @@
-using System.Numerics;
-using Jitter2;
-using Jitter2.Collision;
+namespace Grove.Engine.Physics;
 
-namespace Grove.Engine;
+using System.Numerics;
+using Grove.Engine.Core;
+using Grove.Engine.Scene;
+using Jitter2.Collision;
+using Jitter2;
 
 /// <summary>
 /// The physics of one game, on a Jitter2 world. Colliders and rigid bodies register themselves when they

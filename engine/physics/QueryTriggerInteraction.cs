@@ -1,4 +1,4 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Physics;
 
 /// <summary>Whether a query sees trigger colliders.</summary>
 public enum QueryTriggerInteraction

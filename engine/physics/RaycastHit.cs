@@ -1,6 +1,7 @@
-using System.Numerics;
+namespace Grove.Engine.Physics;
 
-namespace Grove.Engine;
+using System.Numerics;
+using Grove.Engine.Scene;
 
 /// <summary>Where a ray met a collider: the point, the surface normal there, the distance along the ray.</summary>
 public readonly struct RaycastHit(Vector3 point, Vector3 normal, float distance, Collider collider) : IEquatable<RaycastHit>

@@ -1,7 +1,9 @@
-using System.Numerics;
-using Jitter2.Dynamics;
+namespace Grove.Engine.Physics;
 
-namespace Grove.Engine;
+using System.Numerics;
+using Grove.Engine.Core;
+using Grove.Engine.Scene;
+using Jitter2.Dynamics;
 
 /// <summary>
 /// Makes its object (with the colliders on it and below it) a body of the physics world. A kinematic body

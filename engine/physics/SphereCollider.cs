@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace Grove.Engine.Physics;
 
-namespace Grove.Engine;
+using System.Numerics;
 
 /// <summary>A sphere collider around <see cref="center"/>; a non-uniform scale uses its largest axis.</summary>
 public sealed class SphereCollider : Collider
@@ -11,9 +11,9 @@ public sealed class SphereCollider : Collider
     [NonSerialized] private Vector3 appliedCenter;
     [NonSerialized] private float appliedRadius;
 
-    internal override bool TryDescribe(Vector3 scale, out ShapeSpec shapeSpec)
+    internal override bool TryDescribe(Vector3 scale, out ShapeDescriptor shapeDescriptor)
     {
-        shapeSpec = ShapeSpec.Sphere(center, radius, scale);
+        shapeDescriptor = ShapeDescriptor.Sphere(center, radius, scale);
         return true;
     }
 

@@ -1,4 +1,6 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Rendering;
+
+using Grove.Engine.Scene;
 
 /// <summary>A perspective camera; the first enabled one in the scene is the main camera.</summary>
 public sealed class Camera : Behaviour

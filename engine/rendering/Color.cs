@@ -1,4 +1,4 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Rendering;
 
 /// <summary>A colour of four floats, r, g, b and a, each in 0 to 1.</summary>
 public readonly record struct Color(float r, float g, float b, float a = 1f)

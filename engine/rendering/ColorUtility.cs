@@ -1,4 +1,4 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Rendering;
 
 /// <summary>Colours to and from the text of HTML: "#" with hexadecimal digits, or a common colour name.</summary>
 public static class ColorUtility

@@ -1,4 +1,6 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Rendering;
+
+using Grove.Engine.Scene;
 
 /// <summary>The sun: a directional light shining along its object's forward axis, with the ambient level.</summary>
 public sealed class Light : Behaviour

@@ -1,4 +1,6 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Rendering;
+
+using Grove.Engine.Scene;
 
 /// <summary>
 /// The look of a renderer: a shader by name, a main colour, an optional texture by name, and named float

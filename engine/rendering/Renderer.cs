@@ -1,4 +1,6 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Rendering;
+
+using Grove.Engine.Scene;
 
 /// <summary>Draws something for its scene object; only enabled renderers on active objects are drawn.</summary>
 public abstract class Renderer : Behaviour

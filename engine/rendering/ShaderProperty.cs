@@ -1,6 +1,6 @@
-using System.Collections.Concurrent;
+namespace Grove.Engine.Rendering;
 
-namespace Grove.Engine;
+using System.Collections.Concurrent;
 
 /// <summary>
 /// Integer identifiers for material property names, so code that sets a property often can look its name up

@@ -1,4 +1,4 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Rendering;
 
 /// <summary>
 /// A renderer of a deformable mesh: its base mesh plus named blend shapes, each with a weight on the

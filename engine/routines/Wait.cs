@@ -1,4 +1,4 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Routines;
 
 /// <summary>
 /// What a routine yields to say when it wants to go on. Made by the factories below; the ones that carry

@@ -1,6 +1,8 @@
-using System.Collections;
+namespace Grove.Engine.Scene;
 
-namespace Grove.Engine;
+using System.Collections;
+using Grove.Engine.Physics;
+using Grove.Engine.Routines;
 
 /// <summary>
 /// A component with the engine's callbacks and resumable routines.

@@ -1,4 +1,4 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Scene;
 
 /// <summary>
 /// A part of a scene object. Transforms, renderers, colliders and every behaviour are components;

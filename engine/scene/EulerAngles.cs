@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace Grove.Engine.Scene;
 
-namespace Grove.Engine;
+using System.Numerics;
 
 /// <summary>
 /// Euler angles in degrees, applied z first, then x, then y, so a yaw is always about the vertical axis.

@@ -1,4 +1,4 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Scene;
 
 /// <summary>
 /// A field value that copies itself when its component is copied (listener lists, materials), pointing

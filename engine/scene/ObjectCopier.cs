@@ -1,9 +1,9 @@
-using System.Collections;
+namespace Grove.Engine.Scene;
+
 using System.Collections.Concurrent;
+using System.Collections;
 using System.Reflection;
 using System.Runtime.CompilerServices;
-
-namespace Grove.Engine;
 
 /// <summary>
 /// Deep copies of hierarchies. What is copied of a component: every instance field declared below the

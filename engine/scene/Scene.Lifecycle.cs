@@ -1,4 +1,6 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Scene;
+
+using Grove.Engine.Physics;
 
 /// <summary>Waking, enabling, starting, calling and destroying the behaviours of a scene.</summary>
 public sealed partial class Scene
@@ -208,6 +210,7 @@ public sealed partial class Scene
         templates.Clear();
         templateOrder.Clear();
         Routines.Clear();
+        timedDestroys.Clear();
         IsUnloaded = true;
     }
 

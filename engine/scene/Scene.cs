@@ -1,4 +1,7 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Scene;
+
+using Grove.Engine.Core;
+using Grove.Engine.Routines;
 
 /// <summary>
 /// One loaded scene: its root objects in order, its templates by name, and the engine's bookkeeping of

@@ -1,4 +1,6 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Scene;
+
+using Grove.Engine.Core;
 
 /// <summary>
 /// Builds scenes by index and swaps them. A load asked for during a frame happens at its end: every

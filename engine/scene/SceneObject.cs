@@ -1,4 +1,6 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Scene;
+
+using Grove.Engine.Core;
 
 /// <summary>
 /// An object of the 3D scene: a name, a tag, a layer, its own active flag, a transform (always its first

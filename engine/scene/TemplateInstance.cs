@@ -1,4 +1,4 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Scene;
 
 /// <summary>
 /// Places a copy of a template under its own object when it wakes, so content can put the same track

@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace Grove.Engine.Scene;
 
-namespace Grove.Engine;
+using System.Numerics;
 
 /// <summary>
 /// Position, rotation and scale of a scene object relative to its parent, and its place in the

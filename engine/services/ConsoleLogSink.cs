@@ -1,4 +1,4 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Services;
 
 /// <summary>
 /// Writes warnings and errors to standard error (info too when verbose), one line each, so the

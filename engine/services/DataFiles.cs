@@ -1,9 +1,9 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Services;
 
 /// <summary>
 /// How the engine's own files in the data folder (the key-value store, the player's settings) are kept safe:
-/// written to a temp file forced to disk and renamed over the old one, and, when damaged, renamed aside
-/// with a timestamp so the player's data is never lost.
+/// written to a temp file forced to disk and renamed over the old one (the folder synced too), and, when
+/// damaged, renamed aside with a timestamp so the player's data is never lost.
 /// </summary>
 internal static class DataFiles
 {
@@ -22,7 +22,7 @@ internal static class DataFiles
                 write(stream);
                 stream.Flush(flushToDisk: true);
             }
-            File.Move(tempPath, path, overwrite: true);
+            DurableFile.MoveOver(tempPath, path);
         }
         catch (Exception e) when (IsFileSystemFailure(e))
         {
@@ -37,11 +37,12 @@ internal static class DataFiles
         error = null;
         var stamp = time.GetUtcNow().UtcDateTime.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
         var basePath = $"{path}.damaged-{stamp}";
+        string? candidate = null;
         try
         {
             for (var n = 1; n < 1000; n++)
             {
-                var candidate = n == 1 ? basePath : $"{basePath}-{n}";
+                candidate = n == 1 ? basePath : $"{basePath}-{n}";
                 if (File.Exists(candidate) || Directory.Exists(candidate)) continue;
                 File.Move(path, candidate, overwrite: false);
                 return candidate;
@@ -50,6 +51,10 @@ internal static class DataFiles
         }
         catch (Exception e) when (IsFileSystemFailure(e))
         {
+            // A move the system cannot make as a rename is a copy and a delete: when only the delete
+            // failed (an immutable file, another user's file), the copy already keeps the data, and
+            // trying again would make another copy on every save.
+            if (candidate is not null && IsWholeCopy(path, candidate)) return candidate;
             error = e.Message;
         }
         return null;
@@ -58,9 +63,21 @@ internal static class DataFiles
     public static bool IsFileSystemFailure(Exception e) =>
         e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException;
 
-    private static void TryDelete(string path)
+    public static void TryDelete(string path)
     {
         try { File.Delete(path); }
         catch (Exception e) when (IsFileSystemFailure(e)) { /* a stray temp file is overwritten by the next write */ }
+    }
+
+    private static bool IsWholeCopy(string original, string copy)
+    {
+        try
+        {
+            return File.Exists(copy) && new FileInfo(copy).Length == new FileInfo(original).Length;
+        }
+        catch (Exception e) when (IsFileSystemFailure(e))
+        {
+            return false;
+        }
     }
 }

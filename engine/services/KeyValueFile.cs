@@ -1,7 +1,7 @@
-using System.Text;
-using System.Text.Json;
+namespace Grove.Engine.Services;
 
-namespace Grove.Engine;
+using System.Text.Json;
+using System.Text;
 
 /// <summary>
 /// The file format of the key-value store:

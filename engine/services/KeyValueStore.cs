@@ -1,7 +1,8 @@
+namespace Grove.Engine.Services;
+
 using System.Text.Encodings.Web;
 using System.Text.Json;
-
-namespace Grove.Engine;
+using Grove.Engine.Core;
 
 /// <summary>
 /// The persistent key-value store of ints, floats and strings, one file in the data folder.
@@ -14,6 +15,7 @@ public sealed class KeyValueStore
     public const string FileName = "prefs.json";
 
     private const int FormatVersion = 1;
+    private const string TempSuffix = DataFiles.TempSuffix;
 
     private static readonly JsonWriterOptions WriterOptions = new()
     {
@@ -42,6 +44,12 @@ public sealed class KeyValueStore
 
     /// <summary>True when a change has not been written yet.</summary>
     public bool IsDirty { get; private set; }
+
+    /// <summary>
+    /// True while the last write failed and its changes are only in memory (a read-only folder, a
+    /// full disk): the player's progress is not being kept, and the game should say so.
+    /// </summary>
+    public bool SaveFailing => writeFailureReported;
 
     /// <summary>How many keys the store holds.</summary>
     public int Count => values.Count;
@@ -72,6 +80,7 @@ public sealed class KeyValueStore
         ArgumentNullException.ThrowIfNull(time);
 
         var fullPath = Path.GetFullPath(path);
+        TryDelete(fullPath + TempSuffix); // left by a save that was killed midway; the store itself is whole
         var problem = TryLoad(fullPath, out var loaded);
         var store = new KeyValueStore(fullPath, log, time, loaded ?? new Dictionary<string, StoredValue>(StringComparer.Ordinal));
         if (problem is not null) store.SetAside(problem);
@@ -124,7 +133,7 @@ public sealed class KeyValueStore
         {
             DataFiles.WriteAtomically(FilePath, WriteJson);
         }
-        catch (Exception e) when (DataFiles.IsFileSystemFailure(e))
+        catch (Exception e) when (IsFileSystemFailure(e))
         {
             ReportWriteFailure($"Could not write the key-value store '{FilePath}': {e.Message} The changes are kept in memory and written at the next save.");
             return;
@@ -184,7 +193,8 @@ public sealed class KeyValueStore
         var aside = TryMoveAside(out var moveError);
         if (aside is not null)
         {
-            log.Warning($"The key-value store '{FilePath}' is damaged: {problem}. It was moved to '{aside}' and the game starts with an empty store.");
+            var how = File.Exists(FilePath) ? "copied (it could not be removed)" : "moved";
+            log.Warning($"The key-value store '{FilePath}' is damaged: {problem}. It was {how} to '{aside}' and the game starts with an empty store.");
             return;
         }
 
@@ -258,6 +268,8 @@ public sealed class KeyValueStore
     }
 
     private static bool IsFileSystemFailure(Exception e) => DataFiles.IsFileSystemFailure(e);
+
+    private static void TryDelete(string path) => DataFiles.TryDelete(path);
 }
 
 /// <summary>The current game's key-value store.</summary>

@@ -1,7 +1,7 @@
+namespace Grove.Engine.Services;
+
 using System.Globalization;
 using System.Text;
-
-namespace Grove.Engine;
 
 /// <summary>How log lines are spelled in text sinks.</summary>
 internal static class LogLine

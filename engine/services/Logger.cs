@@ -1,4 +1,6 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Services;
+
+using Grove.Engine.Core;
 
 public enum LogLevel
 {

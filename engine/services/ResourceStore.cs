@@ -1,4 +1,6 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Services;
+
+using Grove.Engine.Core;
 
 /// <summary>
 /// Text assets read by relative path from one root folder, cached per path. A path is always
@@ -49,9 +51,9 @@ public sealed class ResourceStore
         string text;
         try
         {
-            text = File.ReadAllText(file);
+            text = Utf8TextFile.Read(file);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException)
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException)
         {
             log.Warning($"Resource '{path}' could not be read from '{file}': {e.Message}");
             return null;

@@ -1,6 +1,6 @@
-using System.Text;
+namespace Grove.Engine.Services;
 
-namespace Grove.Engine;
+using System.Text;
 
 /// <summary>
 /// Appends log lines to a file in the data folder. When the file would pass the size limit it is
@@ -60,13 +60,7 @@ public sealed class RollingFileLogSink : ILogSink, IDisposable
     public string FilePath { get; }
 
     /// <summary>The path of the <paramref name="index"/>-th rolled-over file (1 is the newest).</summary>
-    public string RolledFilePath(int index)
-    {
-        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(index);
-        var name = Path.GetFileNameWithoutExtension(FilePath);
-        var extension = Path.GetExtension(FilePath);
-        return Path.Combine(Directory, $"{name}.{index}{extension}");
-    }
+    public string RolledFilePath(int index) => FileRoll.RolledPath(FilePath, index);
 
     public void Write(LogLevel level, string message)
     {
@@ -111,19 +105,7 @@ public sealed class RollingFileLogSink : ILogSink, IDisposable
         CloseStream();
         try
         {
-            if (keptFiles == 0)
-            {
-                File.Delete(FilePath);
-            }
-            else
-            {
-                for (var i = keptFiles - 1; i >= 1; i--)
-                {
-                    var from = RolledFilePath(i);
-                    if (File.Exists(from)) File.Move(from, RolledFilePath(i + 1), overwrite: true);
-                }
-                File.Move(FilePath, RolledFilePath(1), overwrite: true);
-            }
+            FileRoll.Roll(FilePath, keptFiles);
         }
         catch (Exception e) when (IsFileSystemFailure(e))
         {

@@ -1,4 +1,4 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Tweens;
 
 /// <summary>The easing curves a tween can follow: linear and ten families, each in, out and in-out.</summary>
 public enum Ease

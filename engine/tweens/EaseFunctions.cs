@@ -1,4 +1,4 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Tweens;
 
 /// <summary>
 /// Easing curves as pure functions of progress t in [0, 1]: each maps 0 to 0 and 1 to 1 exactly (back

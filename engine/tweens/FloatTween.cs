@@ -1,4 +1,6 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Tweens;
+
+using Grove.Engine.Scene;
 
 /// <summary>Tweens any float through a getter and a setter.</summary>
 internal sealed class FloatTween : Tween

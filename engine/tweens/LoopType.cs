@@ -1,4 +1,4 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Tweens;
 
 /// <summary>How a looping tween starts its next pass.</summary>
 public enum LoopType

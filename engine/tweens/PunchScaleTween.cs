@@ -1,6 +1,7 @@
-using System.Numerics;
+namespace Grove.Engine.Tweens;
 
-namespace Grove.Engine;
+using System.Numerics;
+using Grove.Engine.Scene;
 
 /// <summary>
 /// Punches a transform's local scale: it swings out by the punch vector and back, swinging past the start

@@ -1,4 +1,4 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Tweens;
 
 /// <summary>How a rotation tween to a target orientation gets there.</summary>
 public enum RotateMode

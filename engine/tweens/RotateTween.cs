@@ -1,6 +1,8 @@
-using System.Numerics;
+namespace Grove.Engine.Tweens;
 
-namespace Grove.Engine;
+using System.Numerics;
+using Grove.Engine.Core;
+using Grove.Engine.Scene;
 
 /// <summary>
 /// Tweens a transform's rotation or local rotation, given in Euler degrees. A relative tween turns by the
@@ -45,7 +47,7 @@ internal sealed class RotateTween : Tween
     {
         if (IsRelative) Write(EulerAngles.ToQuaternion(euler * eased) * from);
         else if (mode == RotateMode.FastBeyond360) Write(EulerAngles.ToQuaternion(fromEuler * (1f - eased) + euler * eased));
-        else Write(Slerp(from, to, eased));
+        else Write(QuaternionMath.Slerp(from, to, eased));
     }
 
     private protected override void ApplyExact(bool atEnd) => Write(atEnd ? to : from);
@@ -57,21 +59,4 @@ internal sealed class RotateTween : Tween
     }
 
     private static Vector3 WholeTurnsRemoved(Vector3 degrees) => new(degrees.X % 360f, degrees.Y % 360f, degrees.Z % 360f);
-
-    /// <summary>The shortest-way interpolation; unlike the library's, it keeps going past 0 and 1 for overshooting eases.</summary>
-    internal static Quaternion Slerp(Quaternion a, Quaternion b, float t)
-    {
-        var dot = Quaternion.Dot(a, b);
-        if (dot < 0f)
-        {
-            b = -b;
-            dot = -dot;
-        }
-        if (dot > 0.9995f) return Quaternion.Normalize(a * (1f - t) + b * t);
-        var theta = MathF.Acos(Math.Clamp(dot, -1f, 1f));
-        var sin = MathF.Sin(theta);
-        var wa = MathF.Sin((1f - t) * theta) / sin;
-        var wb = MathF.Sin(t * theta) / sin;
-        return Quaternion.Normalize(a * wa + b * wb);
-    }
 }

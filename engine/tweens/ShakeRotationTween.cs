@@ -1,6 +1,8 @@
-using System.Numerics;
+namespace Grove.Engine.Tweens;
 
-namespace Grove.Engine;
+using System.Numerics;
+using Grove.Engine.Scene;
+using Grove.Engine.Services;
 
 /// <summary>
 /// Shakes a transform's local rotation: it jolts through a series of offsets (Euler degrees up to

@@ -1,6 +1,8 @@
-using System.Numerics;
+namespace Grove.Engine.Tweens;
 
-namespace Grove.Engine;
+using System.Numerics;
+using Grove.Engine.Core;
+using Grove.Engine.Scene;
 
 /// <summary>
 /// Tweens of a transform, started by extension calls such as <c>transform.DoLocalMoveX(-2.5f, 0.75f)</c> and

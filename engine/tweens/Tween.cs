@@ -1,4 +1,8 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Tweens;
+
+using Grove.Engine.Core;
+using Grove.Engine.Routines;
+using Grove.Engine.Scene;
 
 /// <summary>
 /// One running tween. Its value is computed from absolute times (the runner's clock at creation plus

@@ -1,4 +1,7 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Tweens;
+
+using Grove.Engine.Core;
+using Grove.Engine.Scene;
 
 /// <summary>
 /// Advances the tweens of one game, once per frame after Update and routines, with scaled time. It keeps
@@ -31,11 +34,11 @@ public sealed class TweenRunner : IFrameModule
         }
     }
 
-    /// <summary>The runner of <paramref name="context"/>, installed (with the other motion modules) on first use.</summary>
+    /// <summary>The runner of <paramref name="context"/>, installed on first use.</summary>
     public static TweenRunner For(EngineContext context)
     {
         ArgumentNullException.ThrowIfNull(context);
-        return MotionModules.Install(context).Tweens;
+        return FrameModuleInstall.FindOrAdd(context, static c => new TweenRunner(c));
     }
 
     internal void Add(Tween tween) => tweens.Add(tween);

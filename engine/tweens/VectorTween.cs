@@ -1,6 +1,7 @@
-using System.Numerics;
+namespace Grove.Engine.Tweens;
 
-namespace Grove.Engine;
+using System.Numerics;
+using Grove.Engine.Scene;
 
 /// <summary>The transform values a vector tween can drive.</summary>
 internal enum VectorProperty

@@ -1,4 +1,7 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Ui;
+
+using Grove.Engine.Scene;
+using Grove.Engine.Services.Seams;
 
 /// <summary>A control that invokes <see cref="onClick"/> when clicked (pressed and released over it) while interactable.</summary>
 public sealed class Button : Behaviour, IPointerClickHandler, IPointerDownHandler, IPointerUpHandler

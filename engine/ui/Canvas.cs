@@ -1,6 +1,8 @@
-using System.Numerics;
+namespace Grove.Engine.Ui;
 
-namespace Grove.Engine;
+using System.Numerics;
+using Grove.Engine.Core;
+using Grove.Engine.Scene;
 
 /// <summary>
 /// The root of one UI tree. A root canvas covers the whole screen; its elements are laid out in canvas

@@ -1,4 +1,6 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Ui;
+
+using Grove.Engine.Core;
 
 /// <summary>
 /// The enabled canvases of one game, in the order they were enabled, so that drawing and ray casts do

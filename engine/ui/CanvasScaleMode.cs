@@ -1,4 +1,4 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Ui;
 
 /// <summary>How a canvas turns canvas units into pixels.</summary>
 public enum CanvasScaleMode

@@ -1,6 +1,8 @@
-using System.Numerics;
+namespace Grove.Engine.Ui;
 
-namespace Grove.Engine;
+using System.Numerics;
+using Grove.Engine.Core;
+using Grove.Engine.Scene;
 
 /// <summary>
 /// Turns the pointer reports of a frame into UI events, in the frame's input step. Per report:

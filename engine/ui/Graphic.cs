@@ -1,4 +1,7 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Ui;
+
+using Grove.Engine.Rendering;
+using Grove.Engine.Scene;
 
 /// <summary>
 /// A visible UI element under a canvas. Only enabled graphics on active objects are drawn; those that

@@ -1,4 +1,4 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Ui;
 
 /// <summary>A filled rectangle, optionally with rounded corners and a texture; by default a raycast target.</summary>
 public sealed class Image : Graphic

@@ -1,4 +1,4 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Ui;
 
 /// <summary>A listener list whose handlers take no argument (a button's click).</summary>
 public class ListenerList : ListenerListBase<Action>

@@ -1,4 +1,7 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Ui;
+
+using Grove.Engine.Content;
+using Grove.Engine.Scene;
 
 /// <summary>
 /// What every listener list shares: an ordered list of entries, each either a handler added by code or a

@@ -1,6 +1,8 @@
-using System.Text.Json;
+namespace Grove.Engine.Ui;
 
-namespace Grove.Engine;
+using System.Text.Json;
+using Grove.Engine.Content;
+using Grove.Engine.Scene;
 
 /// <summary>
 /// The content form of a listener list: an array of scene bindings, each naming the object (a path from

@@ -1,4 +1,4 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Ui;
 
 public enum PersistentArgumentKind
 {

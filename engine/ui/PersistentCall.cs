@@ -1,6 +1,8 @@
-using System.Reflection;
+namespace Grove.Engine.Ui;
 
-namespace Grove.Engine;
+using System.Reflection;
+using Grove.Engine.Core;
+using Grove.Engine.Scene;
 
 /// <summary>
 /// A scene binding: a listener list entry that calls a public operation of a component, named by the

@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace Grove.Engine.Ui;
 
-namespace Grove.Engine;
+using System.Numerics;
 
 /// <summary>
 /// What a UI element is told about a pointer: its screen position (pixels, origin bottom-left, y up),

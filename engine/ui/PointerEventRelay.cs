@@ -1,4 +1,6 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Ui;
+
+using Grove.Engine.Scene;
 
 /// <summary>
 /// Republishes the pointer events of its element through listener lists, so that content can bind

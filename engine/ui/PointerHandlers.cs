@@ -1,4 +1,4 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Ui;
 
 // The pointer callbacks of the UI. The event system sends each to the components of the element under
 // the pointer, or of its nearest ancestor that has a component with that callback; only enabled

@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace Grove.Engine.Ui;
 
-namespace Grove.Engine;
+using System.Numerics;
 
 /// <summary>
 /// The queue of pointer reports that the desktop (or a test, or the autoplayer) fills between frames and

@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace Grove.Engine.Ui;
 
-namespace Grove.Engine;
+using System.Numerics;
 
 /// <summary>
 /// One sample of a pointer, as the desktop reads it: its position (pixels, origin bottom-left, y up),

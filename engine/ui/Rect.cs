@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace Grove.Engine.Ui;
 
-namespace Grove.Engine;
+using System.Numerics;
 
 /// <summary>
 /// An axis-aligned rectangle in pixels. UI rects use the screen's origin at the bottom-left with y up;

@@ -1,6 +1,7 @@
-using System.Numerics;
+namespace Grove.Engine.Ui;
 
-namespace Grove.Engine;
+using System.Numerics;
+using Grove.Engine.Scene;
 
 /// <summary>
 /// The placement of a UI element inside its parent's rect, in canvas units: the anchors pick a point or

@@ -1,6 +1,7 @@
-using System.Text;
+namespace Grove.Engine.Ui;
 
-namespace Grove.Engine;
+using System.Text;
+using Grove.Engine.Rendering;
 
 /// <summary>
 /// The rich-text tags of labels: <c>&lt;b&gt;…&lt;/b&gt;</c> and <c>&lt;color=#RRGGBB&gt;…&lt;/color&gt;</c>

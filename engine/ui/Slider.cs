@@ -1,4 +1,6 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Ui;
+
+using Grove.Engine.Scene;
 
 /// <summary>
 /// A horizontal slider between <see cref="minValue"/> and <see cref="maxValue"/>. Setting

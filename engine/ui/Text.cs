@@ -1,4 +1,6 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Ui;
+
+using Grove.Engine.Rendering;
 
 /// <summary>
 /// A text label. With <see cref="richText"/> on, the tags of <see cref="RichText"/> style parts of the

@@ -1,4 +1,4 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Ui;
 
 /// <summary>Where text sits in its rect, for UI labels and GUI styles.</summary>
 public enum TextAlignment

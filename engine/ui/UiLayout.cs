@@ -1,4 +1,7 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Ui;
+
+using Grove.Engine.Core;
+using Grove.Engine.Scene;
 
 /// <summary>Screen rects of UI elements, computed on demand from the root canvas down (nothing cached to go stale).</summary>
 internal static class UiLayout

@@ -1,6 +1,7 @@
-using System.Numerics;
+namespace Grove.Engine.Ui;
 
-namespace Grove.Engine;
+using System.Numerics;
+using Grove.Engine.Scene;
 
 /// <summary>
 /// The UI of the current game as the desktop draws it and the event system hits it: root canvases by

@@ -1,5 +1,9 @@
 using System.Numerics;
-using Grove.Engine;
+using Grove.Engine.Effects;
+using Grove.Engine.Rendering;
+using Grove.Engine.Scene;
+using Grove.Engine.Tweens;
+using Grove.Engine.Ui;
 
 namespace Grove.Game.Feedback;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
-using Grove.Engine;
+using Grove.Engine.Core;
+using Grove.Engine.Scene;
+using Grove.Engine.Services.Seams;
+using Grove.Engine.Tweens;
 
 namespace Grove.Game.Feedback;
 

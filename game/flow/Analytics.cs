@@ -1,5 +1,5 @@
-using Corekit;
-using Grove.Engine;
+using Corekit.Foundation;
+using Grove.Engine.Core;
 
 namespace Grove.Game.Flow;
 

@@ -1,4 +1,5 @@
-using Grove.Engine;
+using Grove.Engine.Content;
+using Grove.Engine.Core;
 
 namespace Grove.Game.Flow;
 
@@ -13,7 +14,7 @@ public static class GameContent
 
     /// <summary>A loader that knows the engine's, Corekit's and the game's component kinds.</summary>
     public static ContentLoader CreateLoader(string? root = null) =>
-        new(root ?? DefaultRoot, typeof(GameContent).Assembly, typeof(Corekit.InputPanel).Assembly);
+        new(root ?? DefaultRoot, typeof(GameContent).Assembly, typeof(Corekit.Foundation.InputPanel).Assembly);
 
     /// <summary>Registers the game scene as build index 0 of <paramref name="context"/>.</summary>
     public static ContentLoader Register(EngineContext context, string? root = null)

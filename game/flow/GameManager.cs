@@ -1,7 +1,12 @@
 using System.Collections;
 using System.Numerics;
-using Corekit;
-using Grove.Engine;
+using Corekit.Foundation;
+using Grove.Engine.Core;
+using Grove.Engine.Routines;
+using Grove.Engine.Scene;
+using Grove.Engine.Services.Seams;
+using Grove.Engine.Tweens;
+using Grove.Engine.Ui;
 using Grove.Game.Feedback;
 using Grove.Game.Player;
 using Grove.Game.Track;

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Grove.Engine;
+using Grove.Engine.Scene;
+using Grove.Engine.Ui;
 using Grove.Game.Player;
 
 namespace Grove.Game.Flow;

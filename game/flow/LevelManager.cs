@@ -1,5 +1,7 @@
-using Corekit;
-using Grove.Engine;
+using Corekit.Foundation;
+using Grove.Engine.Scene;
+using Grove.Engine.Services.Seams;
+using Grove.Engine.Services;
 
 namespace Grove.Game.Flow;
 

@@ -1,6 +1,11 @@
 using System.Collections;
 using System.Numerics;
-using Grove.Engine;
+using Grove.Engine.Core;
+using Grove.Engine.Rendering;
+using Grove.Engine.Routines;
+using Grove.Engine.Scene;
+using Grove.Engine.Services.Seams;
+using Grove.Engine.Tweens;
 using Grove.Game.Flow;
 
 namespace Grove.Game.Player;

@@ -1,5 +1,8 @@
-using Corekit;
-using Grove.Engine;
+using Corekit.Foundation;
+using Grove.Engine.Physics;
+using Grove.Engine.Scene;
+using Grove.Engine.Services.Seams;
+using Grove.Engine.Tweens;
 using Grove.Game.Flow;
 using Grove.Game.Tree;
 

@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Numerics;
-using Grove.Engine;
+using Grove.Engine.Services.Seams;
+using Grove.Engine.Services;
+using Grove.Engine.Tweens;
 using Grove.Game.Feedback;
 using Grove.Game.Flow;
 

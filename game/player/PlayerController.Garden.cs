@@ -1,5 +1,6 @@
 using System.Numerics;
-using Grove.Engine;
+using Grove.Engine.Scene;
+using Grove.Engine.Services;
 using Grove.Game.Flow;
 
 namespace Grove.Game.Player;

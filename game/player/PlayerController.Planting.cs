@@ -1,6 +1,12 @@
 using System.Numerics;
-using Corekit;
-using Grove.Engine;
+using Corekit.Foundation;
+using Grove.Engine.Animation;
+using Grove.Engine.Core;
+using Grove.Engine.Physics;
+using Grove.Engine.Rendering;
+using Grove.Engine.Services.Seams;
+using Grove.Engine.Tweens;
+using Grove.Engine.Ui;
 using Grove.Game.Feedback;
 using Grove.Game.Flow;
 using Grove.Game.Tree;

@@ -1,7 +1,10 @@
 using System.Collections;
 using System.Numerics;
-using Corekit;
-using Grove.Engine;
+using Corekit.Foundation;
+using Grove.Engine.Routines;
+using Grove.Engine.Scene;
+using Grove.Engine.Services.Seams;
+using Grove.Engine.Ui;
 using Grove.Game.Flow;
 using Grove.Game.Tree;
 

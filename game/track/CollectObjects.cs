@@ -1,7 +1,12 @@
 using System.Collections;
 using System.Numerics;
-using Corekit;
-using Grove.Engine;
+using Corekit.Foundation;
+using Grove.Engine.Physics;
+using Grove.Engine.Routines;
+using Grove.Engine.Scene;
+using Grove.Engine.Services.Seams;
+using Grove.Engine.Services;
+using Grove.Engine.Tweens;
 using Grove.Game.Feedback;
 using Grove.Game.Flow;
 using Grove.Game.Player;

@@ -1,5 +1,5 @@
-using Corekit;
-using Grove.Engine;
+using Corekit.Foundation;
+using Grove.Engine.Scene;
 using Grove.Game.Flow;
 
 namespace Grove.Game.Track;

@@ -1,5 +1,9 @@
 using System.Numerics;
-using Grove.Engine;
+using Grove.Engine.Effects;
+using Grove.Engine.Physics;
+using Grove.Engine.Scene;
+using Grove.Engine.Services.Seams;
+using Grove.Engine.Tweens;
 using Grove.Game.Flow;
 using Grove.Game.Tree;
 

@@ -1,4 +1,7 @@
-using Grove.Engine;
+using Grove.Engine.Physics;
+using Grove.Engine.Scene;
+using Grove.Engine.Services.Seams;
+using Grove.Engine.Services;
 using Grove.Game.Flow;
 using Grove.Game.Player;
 

@@ -1,4 +1,5 @@
-using Grove.Engine;
+using Grove.Engine.Scene;
+using Grove.Engine.Tweens;
 
 namespace Grove.Game.Track;
 

@@ -1,5 +1,9 @@
 using System.Numerics;
-using Grove.Engine;
+using Grove.Engine.Physics;
+using Grove.Engine.Rendering;
+using Grove.Engine.Scene;
+using Grove.Engine.Services.Seams;
+using Grove.Engine.Tweens;
 using Grove.Game.Flow;
 using Grove.Game.Player;
 

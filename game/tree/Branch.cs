@@ -1,5 +1,7 @@
-using Corekit;
-using Grove.Engine;
+using Corekit.Foundation;
+using Grove.Engine.Physics;
+using Grove.Engine.Rendering;
+using Grove.Engine.Scene;
 using Grove.Game.Flow;
 
 namespace Grove.Game.Tree;

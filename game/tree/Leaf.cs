@@ -1,4 +1,3 @@
-using Grove.Engine;
 using Grove.Game.Flow;
 
 namespace Grove.Game.Tree;

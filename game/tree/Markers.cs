@@ -1,4 +1,4 @@
-using Grove.Engine;
+using Grove.Engine.Scene;
 
 namespace Grove.Game.Tree;
 

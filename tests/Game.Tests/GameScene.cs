@@ -1,4 +1,7 @@
-using Grove.Engine;
+using Grove.Engine.Core;
+using Grove.Engine.Hosting;
+using Grove.Engine.Rendering;
+using Grove.Engine.Scene;
 using Grove.Game.Flow;
 using Grove.Game.Tree;
 
@@ -10,14 +13,22 @@ internal sealed class GameScene : IDisposable
     public GameScene(Action<Scene, GameScene>? build = null, Action<EngineContext>? before = null)
     {
         Host = new HeadlessHost();
-        before?.Invoke(Host.Context);
-        Host.Load(scene =>
+        try
         {
-            var managers = scene.CreateObject("Managers");
-            Levels = managers.AddComponent<LevelManager>();
-            build?.Invoke(scene, this);
-            Game = managers.AddComponent<GameManager>();
-        });
+            before?.Invoke(Host.Context);
+            Host.Load(scene =>
+            {
+                var managers = scene.CreateObject("Managers");
+                Levels = managers.AddComponent<LevelManager>();
+                build?.Invoke(scene, this);
+                Game = managers.AddComponent<GameManager>();
+            });
+        }
+        catch
+        {
+            Host.Dispose(); // nobody else holds the host yet: remove its data folder
+            throw;
+        }
     }
 
     public HeadlessHost Host { get; }

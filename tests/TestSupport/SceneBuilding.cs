@@ -1,5 +1,6 @@
 using System.Numerics;
-using Grove.Engine;
+using Grove.Engine.Core;
+using Grove.Engine.Scene;
 
 namespace Grove.TestSupport;
 

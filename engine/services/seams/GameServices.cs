@@ -1,4 +1,7 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Services.Seams;
+
+using Grove.Engine.Core;
+using Grove.Engine.Services.Settings;
 
 /// <summary>The service seams of the current game, for short calls such as <c>GameServices.Haptics.Medium()</c>.</summary>
 public static class GameServices

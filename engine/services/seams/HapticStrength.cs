@@ -1,4 +1,4 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Services.Seams;
 
 /// <summary>The strengths of haptic impact pulse the game uses.</summary>
 public enum HapticStrength

@@ -1,4 +1,4 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Services.Seams;
 
 /// <summary>The analytics service the game reports to.</summary>
 public interface IAnalyticsSdk

@@ -1,4 +1,4 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Services.Seams;
 
 /// <summary>Haptic impact pulses, as a phone gives them.</summary>
 public interface IHaptics

@@ -1,4 +1,4 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Services.Seams;
 
 /// <summary>The social network service the game reports app activations to.</summary>
 public interface ISocialSdk

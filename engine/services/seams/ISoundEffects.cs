@@ -1,4 +1,4 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Services.Seams;
 
 /// <summary>
 /// Where the game raises its sounds. The game only names the event; the host decides what it sounds like

@@ -1,4 +1,4 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Services.Seams;
 
 /// <summary>Analytics on the desktop: calls are recorded in the event log instead of being sent.</summary>
 public sealed class LocalAnalyticsSdk(EventLog events) : IAnalyticsSdk

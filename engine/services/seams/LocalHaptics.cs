@@ -1,4 +1,6 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Services.Seams;
+
+using Grove.Engine.Core;
 
 /// <summary>
 /// Haptics on a machine without a motor: each pulse is counted and queued for the desktop, which shows it as

@@ -1,4 +1,4 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Services.Seams;
 
 /// <summary>
 /// The social service on the desktop: initialises at once, for the rest of the process (so the next scene

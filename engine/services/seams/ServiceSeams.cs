@@ -1,4 +1,6 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Services.Seams;
+
+using Grove.Engine.Core;
 
 /// <summary>
 /// The outside services a phone game talks to (haptics, analytics, the social network, the speaker), behind seams. Each

@@ -1,4 +1,4 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Services.Seams;
 
 /// <summary>Sound for hosts with no audio (headless runs, tests): nothing is heard, each cue is counted.</summary>
 public sealed class SilentSoundEffects : ISoundEffects

@@ -1,4 +1,4 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Services.Seams;
 
 /// <summary>The game's sound effects, one per kind of event the player should hear.</summary>
 public enum SoundCue

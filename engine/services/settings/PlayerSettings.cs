@@ -1,4 +1,4 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Services.Settings;
 
 /// <summary>
 /// The player's own choices, kept apart from the game's data: volumes, comfort switches, the window mode,

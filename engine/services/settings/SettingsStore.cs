@@ -1,4 +1,4 @@
-namespace Grove.Engine;
+namespace Grove.Engine.Services.Settings;
 
 /// <summary>
 /// The player's settings in force and their file, <c>settings.json</c> in the data folder, apart from the

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Corekit;
-using Grove.Engine;
+using Corekit.Foundation;
+using Grove.Engine.Hosting;
+using Grove.Engine.Scene;
 
 namespace Grove.Corekit.Tests.Foundation;
 

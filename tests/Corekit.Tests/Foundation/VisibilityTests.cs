@@ -1,5 +1,6 @@
-using Corekit;
-using Grove.Engine;
+using Corekit.Foundation;
+using Grove.Engine.Hosting;
+using Grove.Engine.Scene;
 
 namespace Grove.Corekit.Tests.Foundation;
 

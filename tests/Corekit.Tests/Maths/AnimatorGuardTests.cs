@@ -1,5 +1,8 @@
-using Corekit;
-using Grove.Engine;
+using Corekit.Foundation;
+using Grove.Engine.Animation;
+using Grove.Engine.Hosting;
+using Grove.Engine.Routines;
+using Grove.Engine.Scene;
 
 namespace Grove.Corekit.Tests.Maths;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Corekit;
-using Grove.Engine;
+using Corekit.Foundation;
+using Grove.Engine.Ui;
 
 namespace Grove.Corekit.Tests.Maths;
 

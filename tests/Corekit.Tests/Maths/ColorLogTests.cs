@@ -1,5 +1,8 @@
-using Corekit;
-using Grove.Engine;
+using Corekit.Foundation;
+using Grove.Engine.Core;
+using Grove.Engine.Rendering;
+using Grove.Engine.Scene;
+using Grove.Engine.Services;
 
 namespace Grove.Corekit.Tests.Maths;
 

@@ -1,5 +1,6 @@
-using Corekit;
-using Grove.Engine;
+using Corekit.Foundation;
+using Grove.Engine.Rendering;
+using Grove.Engine.Scene;
 
 namespace Grove.Corekit.Tests.Maths;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Corekit;
+using Corekit.Maths;
 
 namespace Grove.Corekit.Tests.Maths;
 

@@ -1,5 +1,5 @@
-using Corekit;
-using static Corekit.Easing;
+using Corekit.Maths;
+using static Corekit.Maths.Easing;
 
 namespace Grove.Corekit.Tests.Maths;
 

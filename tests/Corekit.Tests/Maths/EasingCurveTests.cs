@@ -1,5 +1,4 @@
-using Corekit;
-using static Corekit.Easing;
+using static Corekit.Maths.Easing;
 
 namespace Grove.Corekit.Tests.Maths;
 

@@ -1,4 +1,4 @@
-using static Corekit.Easing;
+using static Corekit.Maths.Easing;
 
 namespace Grove.Corekit.Tests.Maths;
 

@@ -1,4 +1,4 @@
-using Corekit;
+using Corekit.Maths;
 
 namespace Grove.Corekit.Tests.Maths;
 

@@ -1,13 +1,15 @@
 using System.Numerics;
-using Corekit;
-using Grove.Engine;
+using Corekit.Maths;
+using Grove.Engine.Hosting;
+using Grove.Engine.Scene;
+using Grove.Engine.Services;
 
 namespace Grove.Corekit.Tests.Maths;
 
 public sealed class Vector3ExtensionsTests : IDisposable
 {
     private const int Seed = 7;
-    private readonly HeadlessHost host = new(Path.GetTempPath(), Seed);
+    private readonly HeadlessHost host = new(seed: Seed);
     private Transform child = null!;
 
     public Vector3ExtensionsTests()

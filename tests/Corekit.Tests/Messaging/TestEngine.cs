@@ -1,4 +1,5 @@
-using Grove.Engine;
+using Grove.Engine.Core;
+using Grove.Engine.Services;
 
 namespace Grove.Corekit.Tests.Messaging;
 

@@ -1,4 +1,4 @@
-using Corekit;
+using Corekit.Persistence;
 
 namespace Grove.Corekit.Tests.Persistence;
 

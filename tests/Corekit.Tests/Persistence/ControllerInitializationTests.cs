@@ -1,5 +1,6 @@
-using Corekit;
-using Grove.Engine;
+using Corekit.Persistence;
+using Grove.Engine.Core;
+using Grove.Engine.Services;
 
 namespace Grove.Corekit.Tests.Persistence;
 
@@ -102,5 +103,22 @@ public sealed class ControllerInitializationTests : IDisposable
         DataController<Settings>.Instance.Save(new Settings());
         Assert.Contains((LogLevel.Info, NotInitialized), scope.Sink.Entries);
         Assert.True(File.Exists(scope.JsonFile));
+    }
+
+    [Fact]
+    public void Instance_FailsWithClearMessage_OnThreadThatBelongsToNoGame()
+    {
+        // A thread of its own has no game context; handing it a controller of a made-up game would
+        // save into the user's real data folder instead of this game's.
+        Exception? failure = null;
+        var thread = new Thread(() => failure = Record.Exception(() => DataController<Profile>.Instance));
+
+        thread.Start();
+        thread.Join();
+
+        var error = Assert.IsType<InvalidOperationException>(failure);
+        Assert.Contains("DataController<Profile>.Instance", error.Message, StringComparison.Ordinal);
+        Assert.Contains("no game", error.Message, StringComparison.Ordinal);
+        Assert.False(File.Exists(scope.JsonFile));
     }
 }

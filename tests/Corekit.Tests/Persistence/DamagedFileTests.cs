@@ -1,6 +1,6 @@
-using System.Text;
 using System.Text.Json;
-using Corekit;
+using System.Text;
+using Corekit.Persistence;
 using MessagePack;
 
 namespace Grove.Corekit.Tests.Persistence;

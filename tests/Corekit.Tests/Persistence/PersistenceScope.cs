@@ -1,5 +1,6 @@
-using Corekit;
-using Grove.Engine;
+using Corekit.Persistence;
+using Grove.Engine.Core;
+using Grove.Engine.Services;
 
 namespace Grove.Corekit.Tests.Persistence;
 

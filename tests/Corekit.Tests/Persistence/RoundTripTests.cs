@@ -1,5 +1,5 @@
 using System.Text;
-using Corekit;
+using Corekit.Persistence;
 
 namespace Grove.Corekit.Tests.Persistence;
 

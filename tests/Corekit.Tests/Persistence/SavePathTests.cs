@@ -1,5 +1,5 @@
-using Corekit;
-using Grove.Engine;
+using Corekit.Persistence;
+using Grove.Engine.Core;
 
 namespace Grove.Corekit.Tests.Persistence;
 

@@ -1,5 +1,7 @@
 using Grove.Desktop.Audio;
-using Grove.Engine;
+using Grove.Engine.Services.Seams;
+using Grove.Engine.Services.Settings;
+using Grove.Engine.Services;
 
 namespace Grove.Desktop.Tests.Audio;
 

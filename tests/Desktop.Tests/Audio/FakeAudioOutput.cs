@@ -1,5 +1,5 @@
 using Grove.Desktop.Audio;
-using Grove.Engine;
+using Grove.Engine.Services.Seams;
 
 namespace Grove.Desktop.Tests.Audio;
 

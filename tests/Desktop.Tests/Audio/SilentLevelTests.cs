@@ -1,7 +1,7 @@
 using Grove.Desktop.Audio;
 using Grove.Desktop.Cli;
 using Grove.Desktop.Session;
-using Grove.Engine;
+using Grove.Engine.Services.Seams;
 using Grove.TestSupport;
 
 namespace Grove.Desktop.Tests.Audio;

@@ -1,5 +1,5 @@
 using Grove.Desktop.Cli;
-using Grove.Engine;
+using Grove.Engine.Content;
 
 namespace Grove.Desktop.Tests.Cli;
 

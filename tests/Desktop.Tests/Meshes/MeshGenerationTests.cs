@@ -1,6 +1,6 @@
 using System.Numerics;
 using Grove.Desktop.Meshes;
-using Grove.Engine;
+using Grove.Engine.Rendering;
 
 namespace Grove.Desktop.Tests.Meshes;
 

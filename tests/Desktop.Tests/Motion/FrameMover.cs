@@ -1,5 +1,5 @@
 using System.Numerics;
-using Grove.Engine;
+using Grove.Engine.Scene;
 
 namespace Grove.Desktop.Tests.Motion;
 

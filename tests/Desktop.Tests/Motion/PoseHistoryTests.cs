@@ -1,5 +1,6 @@
 using Grove.Desktop.Motion;
-using Grove.Engine;
+using Grove.Engine.Hosting;
+using Grove.Engine.Scene;
 using Grove.TestSupport;
 
 namespace Grove.Desktop.Tests.Motion;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Grove.Desktop.Overlay;
-using Grove.Engine;
+using Grove.Engine.Gui;
 
 namespace Grove.Desktop.Tests.Overlay;
 

@@ -1,5 +1,6 @@
 using Grove.Desktop.Overlay;
-using Grove.Engine;
+using Grove.Engine.Gui;
+using Grove.Engine.Rendering;
 
 namespace Grove.Desktop.Tests.Overlay;
 

@@ -1,5 +1,5 @@
 using Grove.Desktop.Overlay;
-using Grove.Engine;
+using Grove.Engine.Services.Seams;
 
 namespace Grove.Desktop.Tests.Overlay;
 

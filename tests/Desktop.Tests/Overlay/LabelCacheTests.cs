@@ -1,5 +1,8 @@
 using Grove.Desktop.Overlay;
-using Grove.Engine;
+using Grove.Engine.Hosting;
+using Grove.Engine.Rendering;
+using Grove.Engine.Scene;
+using Grove.Engine.Ui;
 using Grove.TestSupport;
 
 namespace Grove.Desktop.Tests.Overlay;

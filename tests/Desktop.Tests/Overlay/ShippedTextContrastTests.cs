@@ -1,7 +1,7 @@
 using Grove.Desktop.Cli;
 using Grove.Desktop.Overlay;
 using Grove.Desktop.Session;
-using Grove.Engine;
+using Grove.Engine.Ui;
 using Grove.Game.Flow;
 using Grove.TestSupport;
 

@@ -1,5 +1,6 @@
 using Grove.Desktop.Overlay;
-using Grove.Engine;
+using Grove.Engine.Rendering;
+using Grove.Engine.Ui;
 
 namespace Grove.Desktop.Tests.Overlay;
 

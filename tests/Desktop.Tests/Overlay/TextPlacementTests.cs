@@ -1,5 +1,5 @@
 using Grove.Desktop.Overlay;
-using Grove.Engine;
+using Grove.Engine.Ui;
 
 namespace Grove.Desktop.Tests.Overlay;
 

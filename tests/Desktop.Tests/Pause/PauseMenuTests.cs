@@ -1,6 +1,8 @@
 using System.Numerics;
 using Grove.Desktop.Pause;
-using Grove.Engine;
+using Grove.Engine.Services.Seams;
+using Grove.Engine.Services.Settings;
+using Grove.Engine.Services;
 using Grove.TestSupport;
 
 namespace Grove.Desktop.Tests.Pause;

@@ -1,5 +1,7 @@
 using Grove.Desktop.Rendering;
-using Grove.Engine;
+using Grove.Engine.Hosting;
+using Grove.Engine.Rendering;
+using Grove.Engine.Scene;
 using Grove.TestSupport;
 
 namespace Grove.Desktop.Tests.Rendering;

@@ -2,13 +2,17 @@ using System.Text.Json;
 using Grove.Desktop.Cli;
 using Grove.Desktop.Session;
 using Grove.Desktop.Tests.Cli;
-using Grove.Engine;
+using Grove.Engine.Content;
+using Grove.Engine.Core;
+using Grove.Engine.Services.Seams;
+using Grove.Engine.Services.Settings;
+using Grove.Engine.Services;
 using Grove.TestSupport;
 
 namespace Grove.Desktop.Tests.Session;
 
 /// <summary>Whole runs in headless mode; one at a time, since a session becomes the process's default context.</summary>
-[Collection(nameof(HeadlessRunTests))]
+[Collection(WholeRunCollection.Name)]
 public sealed class HeadlessRunTests : IDisposable
 {
     private readonly TempFolder folder = new();
@@ -36,7 +40,7 @@ public sealed class HeadlessRunTests : IDisposable
     public void Run_ExitsWithCode3AndTheMessage_WhenContentIsBroken()
     {
         var code = Program.Run(Headless(10), (context, _) =>
-            context.Scenes.Register(0, _ => throw new Grove.Engine.ContentError("scene.json: /Player: unknown field 'sped'")));
+            context.Scenes.Register(0, _ => throw new Grove.Engine.Content.ContentError("scene.json: /Player: unknown field 'sped'")));
 
         Assert.Equal(ExitCodes.ContentError, code);
     }

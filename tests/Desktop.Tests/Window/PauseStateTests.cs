@@ -1,5 +1,5 @@
 using Grove.Desktop.Window;
-using Grove.Engine;
+using Grove.Engine.Core;
 
 namespace Grove.Desktop.Tests.Window;
 

@@ -1,7 +1,9 @@
-using System.Numerics;
-using Grove.Engine.Tests.Tweens;
-
 namespace Grove.Engine.Tests.Animation;
+
+using System.Numerics;
+using Grove.Engine.Animation;
+using Grove.Engine.Scene;
+using Grove.Engine.Tests.Tweens;
 
 /// <summary>Sampling a clip: interpolation between keys, holding at the ends, wrapping, rotations, child tracks.</summary>
 public sealed class AnimationClipTests : IDisposable

@@ -1,8 +1,11 @@
-using System.Numerics;
-using Grove.Engine.Tests.Tweens;
-using AnimationComponent = Grove.Engine.Animation;
-
 namespace Grove.Engine.Tests.Animation;
+
+using System.Numerics;
+using Grove.Engine.Animation;
+using Grove.Engine.Scene;
+using Grove.Engine.Services;
+using Grove.Engine.Tests.Tweens;
+using AnimationComponent = Grove.Engine.Animation.Animation;
 
 /// <summary>The animation component plays clips by state name.</summary>
 public sealed class AnimationComponentTests : IDisposable

@@ -1,6 +1,8 @@
-using Grove.Engine.Tests.Tweens;
-
 namespace Grove.Engine.Tests.Animation;
+
+using Grove.Engine.Rendering;
+using Grove.Engine.Scene;
+using Grove.Engine.Tests.Tweens;
 
 /// <summary>Blend shapes of a skinned mesh renderer: lookup by name, weights by index.</summary>
 public sealed class BlendShapeTests : IDisposable

@@ -1,5 +1,8 @@
 namespace Grove.Engine.Tests.Content;
 
+using Grove.Engine.Content;
+using Grove.Engine.Hosting;
+
 /// <summary>Broken content fails with a message that names the file, the object path and the field.</summary>
 public sealed class ContentErrorTests
 {

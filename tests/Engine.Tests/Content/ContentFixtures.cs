@@ -1,6 +1,9 @@
-using System.Runtime.CompilerServices;
-
 namespace Grove.Engine.Tests.Content;
+
+using System.Runtime.CompilerServices;
+using Grove.Engine.Content;
+using Grove.Engine.Hosting;
+using Grove.Engine.Scene;
 
 /// <summary>The fixture content folder and loaders over it or over files written in a test.</summary>
 internal static class ContentFixtures
@@ -30,8 +33,16 @@ internal static class ContentFixtures
     public static HeadlessHost Load(ContentLoader loader, string sceneFile = GameScene)
     {
         var host = new HeadlessHost();
-        host.Load(loader.SceneBuilder(sceneFile));
-        return host;
+        try
+        {
+            host.Load(loader.SceneBuilder(sceneFile));
+            return host;
+        }
+        catch
+        {
+            host.Dispose();
+            throw;
+        }
     }
 
     public static SceneObject Find(this Scene scene, string path) =>

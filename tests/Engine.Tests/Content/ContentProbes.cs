@@ -1,6 +1,9 @@
-using System.Numerics;
-
 namespace Grove.Engine.Tests.Content;
+
+using System.Numerics;
+using Grove.Engine.Content;
+using Grove.Engine.Rendering;
+using Grove.Engine.Scene;
 
 // Component kinds the content fixtures name. They only hold what the files set, so tests can read it back.
 

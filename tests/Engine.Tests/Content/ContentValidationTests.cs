@@ -1,5 +1,7 @@
 namespace Grove.Engine.Tests.Content;
 
+using Grove.Engine.Scene;
+
 /// <summary>The validation pass loads every shipped scene and template and reports each broken file.</summary>
 public sealed class ContentValidationTests
 {

@@ -1,5 +1,9 @@
 namespace Grove.Engine.Tests.Content;
 
+using Grove.Engine.Hosting;
+using Grove.Engine.Rendering;
+using Grove.Engine.Scene;
+
 /// <summary>References by path, by template name and by kind reach the objects the files mean.</summary>
 public sealed class ReferenceResolutionTests : IDisposable
 {

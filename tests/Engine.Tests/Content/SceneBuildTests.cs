@@ -1,6 +1,9 @@
-using System.Numerics;
-
 namespace Grove.Engine.Tests.Content;
+
+using System.Numerics;
+using Grove.Engine.Hosting;
+using Grove.Engine.Rendering;
+using Grove.Engine.Scene;
 
 /// <summary>A scene file builds the objects it describes: hierarchy, names, tags, layers, transforms, components.</summary>
 public sealed class SceneBuildTests

@@ -1,6 +1,8 @@
-using System.Numerics;
-
 namespace Grove.Engine.Tests.Content;
+
+using System.Numerics;
+using Grove.Engine.Rendering;
+using Grove.Engine.Scene;
 
 /// <summary>A template loaded from content copies like any other: its own references follow the copy.</summary>
 public sealed class TemplateCopyTests

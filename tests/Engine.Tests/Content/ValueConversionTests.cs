@@ -1,6 +1,9 @@
-using System.Numerics;
-
 namespace Grove.Engine.Tests.Content;
+
+using System.Numerics;
+using Grove.Engine.Hosting;
+using Grove.Engine.Rendering;
+using Grove.Engine.Scene;
 
 /// <summary>Field values convert by the field's type; what the file leaves out keeps the initialiser's value.</summary>
 public sealed class ValueConversionTests : IDisposable

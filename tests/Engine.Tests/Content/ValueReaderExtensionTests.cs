@@ -1,6 +1,9 @@
-using System.Text.Json;
-
 namespace Grove.Engine.Tests.Content;
+
+using System.Text.Json;
+using Grove.Engine.Content;
+using Grove.Engine.Hosting;
+using Grove.Engine.Scene;
 
 /// <summary>Other parts of the engine plug in the JSON form of their own types without changing the loader.</summary>
 public sealed class ValueReaderExtensionTests

@@ -1,6 +1,8 @@
-using System.Numerics;
-
 namespace Grove.Engine.Tests.Copying;
+
+using System.Numerics;
+using Grove.Engine.Rendering;
+using Grove.Engine.Scene;
 
 /// <summary>A plain data class inside a component, copied deeply with the component.</summary>
 [Serializable]

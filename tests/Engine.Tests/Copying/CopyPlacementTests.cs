@@ -1,7 +1,8 @@
-using System.Numerics;
-using Grove.TestSupport;
-
 namespace Grove.Engine.Tests.Copying;
+
+using System.Numerics;
+using Grove.Engine.Scene;
+using Grove.TestSupport;
 
 /// <summary>Where a copy lands, and that its components already see that place in Awake.</summary>
 public sealed class CopyPlacementTests : IDisposable

@@ -1,7 +1,9 @@
-using System.Numerics;
-using Grove.TestSupport;
-
 namespace Grove.Engine.Tests.Copying;
+
+using System.Numerics;
+using Grove.Engine.Rendering;
+using Grove.Engine.Scene;
+using Grove.TestSupport;
 
 /// <summary>A copy is an independent deep copy whose inside references name its own parts.</summary>
 public sealed class CopyReferenceTests : IDisposable

@@ -1,6 +1,8 @@
-using Grove.Engine.Tests.Tweens;
-
 namespace Grove.Engine.Tests.Effects;
+
+using Grove.Engine.Effects;
+using Grove.Engine.Scene;
+using Grove.Engine.Tests.Tweens;
 
 /// <summary>Stopping, clearing and the alive test, alone and with child systems.</summary>
 public sealed class ParticleStopTests : IDisposable

@@ -1,8 +1,10 @@
-using System.Collections;
-using Grove.Engine;
-using Grove.TestSupport;
-
 namespace Grove.Engine.Tests.Frame;
+
+using System.Collections;
+using Grove.Engine.Core;
+using Grove.Engine.Routines;
+using Grove.Engine.Scene;
+using Grove.TestSupport;
 
 /// <summary>The fixed order of one frame, which routines and growth steps depend on.</summary>
 public sealed class FrameOrderTests : IDisposable

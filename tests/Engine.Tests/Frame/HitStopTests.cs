@@ -1,4 +1,3 @@
-using Grove.Engine;
 using Grove.TestSupport;
 
 namespace Grove.Engine.Tests.Frame;

@@ -1,6 +1,6 @@
-using Grove.TestSupport;
-
 namespace Grove.Engine.Tests.Frame;
+
+using Grove.TestSupport;
 
 /// <summary>How many fixed 0.02 s steps each frame runs, from the scaled time it accumulated.</summary>
 public sealed class PhysicsStepTests : IDisposable

@@ -1,7 +1,7 @@
-using Grove.Engine;
-using Grove.TestSupport;
-
 namespace Grove.Engine.Tests.Lifecycle;
+
+using Grove.Engine.Scene;
+using Grove.TestSupport;
 
 public sealed class AwakeAndEnableTests : IDisposable
 {

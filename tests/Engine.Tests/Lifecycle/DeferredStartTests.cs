@@ -1,7 +1,7 @@
-using Grove.Engine;
-using Grove.TestSupport;
-
 namespace Grove.Engine.Tests.Lifecycle;
+
+using Grove.Engine.Scene;
+using Grove.TestSupport;
 
 /// <summary>Start runs before a component's first FixedUpdate/Update, never in the call that created it.</summary>
 public sealed class DeferredStartTests : IDisposable

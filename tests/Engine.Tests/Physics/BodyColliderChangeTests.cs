@@ -1,9 +1,12 @@
-using System.Numerics;
-
 namespace Grove.Engine.Tests.Physics;
 
+using System.Numerics;
+using Grove.Engine.Core;
+using Grove.Engine.Physics;
+using Grove.Engine.Scene;
+using Physics = Grove.Engine.Physics.Physics;
+
 // This namespace's last part would hide the engine's Physics facade.
-using Physics = Grove.Engine.Physics;
 
 /// <summary>
 /// Colliders on a rigid body follow what changes below and on the body: a growing branch, a scaled body,

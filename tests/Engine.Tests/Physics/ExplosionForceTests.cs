@@ -1,6 +1,7 @@
-using System.Numerics;
-
 namespace Grove.Engine.Tests.Physics;
+
+using System.Numerics;
+using Grove.Engine.Physics;
 
 /// <summary>
 /// AddExplosionForce: with d the distance from the centre to the centre of mass, nothing when radius &gt; 0 and

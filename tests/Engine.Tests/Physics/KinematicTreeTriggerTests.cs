@@ -1,6 +1,8 @@
-using System.Numerics;
-
 namespace Grove.Engine.Tests.Physics;
+
+using System.Numerics;
+using Grove.Engine.Physics;
+using Grove.Engine.Scene;
 
 /// <summary>
 /// A kinematic body carrying many colliders (a tree of branches) pairs each of them with what it reaches,

@@ -1,9 +1,13 @@
-using System.Numerics;
-
 namespace Grove.Engine.Tests.Physics;
 
+using System.Numerics;
+using Grove.Engine.Core;
+using Grove.Engine.Physics;
+using Grove.Engine.Rendering;
+using Grove.Engine.Services;
+using Physics = Grove.Engine.Physics.Physics;
+
 // This namespace's last part would hide the engine's Physics facade.
-using Physics = Grove.Engine.Physics;
 
 /// <summary>A mesh collider takes the convex hull of its mesh filter's mesh, or a primitive fitted to it.</summary>
 public sealed class MeshColliderTests

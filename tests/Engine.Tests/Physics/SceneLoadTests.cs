@@ -1,6 +1,7 @@
-using System.Numerics;
-
 namespace Grove.Engine.Tests.Physics;
+
+using System.Numerics;
+using Grove.Engine.Scene;
 
 /// <summary>A scene load leaves nothing of the old scene in the physics world.</summary>
 public sealed class SceneLoadTests

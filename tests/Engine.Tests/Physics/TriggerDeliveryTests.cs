@@ -1,6 +1,8 @@
-using System.Numerics;
-
 namespace Grove.Engine.Tests.Physics;
+
+using System.Numerics;
+using Grove.Engine.Physics;
+using Grove.Engine.Scene;
 
 /// <summary>An enter goes to the collider's own object and, when that is another object, to its rigid body's.</summary>
 public sealed class TriggerDeliveryTests

@@ -1,6 +1,7 @@
-using System.Numerics;
-
 namespace Grove.Engine.Tests.Physics;
+
+using System.Numerics;
+using Grove.Engine.Scene;
 
 /// <summary>A pair reports enter once when it begins, and again only after it has ended.</summary>
 public sealed class TriggerEnterTests

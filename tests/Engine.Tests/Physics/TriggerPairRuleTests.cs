@@ -1,6 +1,7 @@
-using System.Numerics;
-
 namespace Grove.Engine.Tests.Physics;
+
+using System.Numerics;
+using Grove.Engine.Scene;
 
 /// <summary>
 /// Which overlaps are trigger pairs: one side a trigger, layers that interact, at least one side on a rigid

@@ -1,5 +1,7 @@
 namespace Grove.Engine.Tests.Rendering;
 
+using Grove.Engine.Rendering;
+
 /// <summary>Colours written as HTML hexadecimal text.</summary>
 public sealed class ColorHtmlTextTests
 {

@@ -1,5 +1,7 @@
 namespace Grove.Engine.Tests.Rendering;
 
+using Grove.Engine.Rendering;
+
 /// <summary>Colours read from HTML colour text: "#" with 3, 4, 6 or 8 digits, or a colour name.</summary>
 public sealed class ColorParsingTests
 {

@@ -1,5 +1,7 @@
 namespace Grove.Engine.Tests.Rendering;
 
+using Grove.Engine.Rendering;
+
 /// <summary>Property identifiers: one per name, stable within the process, usable wherever a name is.</summary>
 public sealed class ShaderPropertyTests
 {

@@ -1,7 +1,9 @@
-using System.Collections;
-using Grove.TestSupport;
-
 namespace Grove.Engine.Tests.Routines;
+
+using System.Collections;
+using Grove.Engine.Routines;
+using Grove.Engine.Scene;
+using Grove.TestSupport;
 
 /// <summary>A routine lives as long as the behaviour that started it is live and on an active object.</summary>
 public sealed class RoutineLifetimeTests : IDisposable

@@ -1,7 +1,9 @@
-using System.Collections;
-using Grove.TestSupport;
-
 namespace Grove.Engine.Tests.Routines;
+
+using System.Collections;
+using Grove.Engine.Routines;
+using Grove.Engine.Services;
+using Grove.TestSupport;
 
 public sealed class RoutineStartTests : IDisposable
 {

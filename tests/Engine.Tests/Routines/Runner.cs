@@ -1,6 +1,8 @@
-using System.Collections;
-
 namespace Grove.Engine.Tests.Routines;
+
+using System.Collections;
+using Grove.Engine.Routines;
+using Grove.Engine.Scene;
 
 /// <summary>A plain behaviour for routines handed in by a test, with a few routines to start by name.</summary>
 internal sealed class Runner : Behaviour
@@ -34,6 +36,30 @@ internal sealed class Runner : Behaviour
         log.Add("Quitter.2");
         yield return Wait.ForFrame;
         log.Add("Quitter.3");
+    }
+
+    /// <summary>Waits on a nested routine that waits on another nested routine that never ends.</summary>
+    private IEnumerator Nesting()
+    {
+        log.Add("Nesting.1");
+        yield return Middle();
+        log.Add("Nesting.2");
+    }
+
+    private IEnumerator Middle()
+    {
+        log.Add("Middle.1");
+        yield return Ticks();
+        log.Add("Middle.2");
+    }
+
+    private IEnumerator Ticks()
+    {
+        while (true)
+        {
+            yield return Wait.ForPhysicsStep;
+            log.Add("tick");
+        }
     }
 
     private IEnumerator NeedsArgument(int value)

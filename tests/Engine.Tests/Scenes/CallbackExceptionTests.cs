@@ -1,7 +1,9 @@
-using System.Collections;
-using Grove.TestSupport;
-
 namespace Grove.Engine.Tests.Scenes;
+
+using System.Collections;
+using Grove.Engine.Scene;
+using Grove.Engine.Services;
+using Grove.TestSupport;
 
 /// <summary>A throwing callback fails a test loudly; in the game it is logged and the frame goes on.</summary>
 public sealed class CallbackExceptionTests

@@ -1,6 +1,7 @@
-using Grove.TestSupport;
-
 namespace Grove.Engine.Tests.Scenes;
+
+using Grove.Engine.Scene;
+using Grove.TestSupport;
 
 /// <summary>A destroyed object is dead for the live test at once and leaves at the end of the frame.</summary>
 public sealed class DestroyTests : IDisposable

@@ -1,6 +1,8 @@
-using Grove.TestSupport;
-
 namespace Grove.Engine.Tests.Scenes;
+
+using Grove.Engine.Rendering;
+using Grove.Engine.Scene;
+using Grove.TestSupport;
 
 /// <summary>Lookups see active, live scene objects only: roots in order, each depth-first.</summary>
 public sealed class LookupTests : IDisposable

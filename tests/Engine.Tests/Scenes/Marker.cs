@@ -1,5 +1,7 @@
 namespace Grove.Engine.Tests.Scenes;
 
+using Grove.Engine.Scene;
+
 /// <summary>A component that only marks an object for lookups.</summary>
 internal sealed class Marker : Behaviour
 {

@@ -1,6 +1,7 @@
-using Grove.TestSupport;
-
 namespace Grove.Engine.Tests.Scenes;
+
+using Grove.Engine.Scene;
+using Grove.TestSupport;
 
 /// <summary>Loading a scene replaces it at the end of the frame, built anew from its builder.</summary>
 public sealed class SceneLoadTests : IDisposable

@@ -1,7 +1,9 @@
-using System.Text.Json;
-using Grove.Engine.Tests.Tweens;
-
 namespace Grove.Engine.Tests.Seams;
+
+using System.Text.Json;
+using Grove.Engine.Services.Seams;
+using Grove.Engine.Services;
+using Grove.Engine.Tests.Tweens;
 
 /// <summary>The local analytics and social stand-ins record their calls as JSON lines in the data folder.</summary>
 public sealed class EventLogTests : IDisposable
@@ -46,6 +48,35 @@ public sealed class EventLogTests : IDisposable
         var line = Assert.Single(Parse(events));
         Assert.Equal(name, line.GetProperty("name").GetString());
         Assert.Equal(value, line.GetProperty("value").GetSingle());
+    }
+
+    [Fact]
+    public void Record_StartsFreshLine_AfterTornLastLine()
+    {
+        var events = new EventLog(game.DataDirectory, game.Context.Log, () => Noon);
+        Directory.CreateDirectory(game.DataDirectory);
+        File.WriteAllText(events.FilePath, "{\"time\":\"2026-03-14T12:00:00Z\",\"kind\":\"analytics.des"); // cut off by a crash
+
+        new LocalAnalyticsSdk(events).DesignEvent("Start", 1f);
+
+        var lines = events.ReadLines();
+        Assert.Equal(2, lines.Count);
+        Assert.Equal("Start", JsonDocument.Parse(lines[1]).RootElement.GetProperty("name").GetString());
+    }
+
+    [Fact]
+    public void Record_RollsFileOver_WhenItPassesItsCap()
+    {
+        var events = new EventLog(game.DataDirectory, game.Context.Log, () => Noon, maxBytes: 300, keptFiles: 2);
+        var analytics = new LocalAnalyticsSdk(events);
+
+        for (var i = 0; i < 100; i++) analytics.DesignEvent("Level", i);
+
+        Assert.InRange(new FileInfo(events.FilePath).Length, 1, 300 + 100);
+        Assert.True(File.Exists(FileRoll.RolledPath(events.FilePath, 2)));
+        Assert.False(File.Exists(FileRoll.RolledPath(events.FilePath, 3)));
+        var newest = Parse(events)[^1];
+        Assert.Equal(99, newest.GetProperty("value").GetSingle());
     }
 
     [Fact]

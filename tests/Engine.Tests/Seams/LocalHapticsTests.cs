@@ -1,6 +1,7 @@
-using Grove.Engine.Tests.Tweens;
-
 namespace Grove.Engine.Tests.Seams;
+
+using Grove.Engine.Services.Seams;
+using Grove.Engine.Tests.Tweens;
 
 /// <summary>Local haptics queue pulses for the desktop's screen effect.</summary>
 public sealed class LocalHapticsTests : IDisposable

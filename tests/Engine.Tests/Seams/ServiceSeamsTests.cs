@@ -1,7 +1,8 @@
+namespace Grove.Engine.Tests.Seams;
+
+using Grove.Engine.Services.Seams;
 using Grove.Engine.Tests.Tweens;
 using Grove.TestSupport.Fakes;
-
-namespace Grove.Engine.Tests.Seams;
 
 /// <summary>Each game's service seams: local stand-ins by default, replaceable by hosts and tests.</summary>
 public sealed class ServiceSeamsTests : IDisposable

@@ -1,5 +1,7 @@
 namespace Grove.Engine.Tests.Services;
 
+using Grove.Engine.Services;
+
 public sealed class ConsoleLogSinkTests
 {
     [Theory]

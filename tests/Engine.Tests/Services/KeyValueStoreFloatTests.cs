@@ -1,6 +1,7 @@
-using System.Text.Json;
-
 namespace Grove.Engine.Tests.Services;
+
+using System.Text.Json;
+using Grove.Engine.Services;
 
 public sealed class KeyValueStoreFloatTests : IDisposable
 {

@@ -1,5 +1,7 @@
 namespace Grove.Engine.Tests.Services;
 
+using Grove.Engine.Services;
+
 public sealed class ResourceStoreTests : IDisposable
 {
     private readonly ServiceTestContext env = new();
@@ -82,6 +84,16 @@ public sealed class ResourceStoreTests : IDisposable
 
         Assert.Null(Store().LoadText(absolute));
         Assert.Contains("absolute", Assert.Single(env.Messages(LogLevel.Warning)), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void LoadText_ReturnsNullAndWarns_WhenTheFileIsNotUtf8()
+    {
+        File.WriteAllBytes(Path.Combine(root, "broken.txt"), [0x41, 0xFF, 0x42]);
+
+        Assert.Null(Store().LoadText("broken"));
+        var warning = Assert.Single(env.Messages(LogLevel.Warning));
+        Assert.Contains("not valid UTF-8", warning, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
-using System.Text.RegularExpressions;
-
 namespace Grove.Engine.Tests.Services;
+
+using System.Text.RegularExpressions;
+using Grove.Engine.Services;
 
 public sealed partial class RollingFileLogSinkTests : IDisposable
 {

@@ -1,6 +1,8 @@
-using Grove.TestSupport;
-
 namespace Grove.Engine.Tests.Services;
+
+using Grove.Engine.Core;
+using Grove.Engine.Services;
+using Grove.TestSupport;
 
 /// <summary>A temp data folder, a fresh current game context on it, and a sink that records its log.</summary>
 internal sealed class ServiceTestContext : IDisposable

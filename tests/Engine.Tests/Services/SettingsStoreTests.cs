@@ -1,4 +1,7 @@
 using System.Text;
+using Grove.Engine.Core;
+using Grove.Engine.Services.Settings;
+using Grove.Engine.Services;
 
 namespace Grove.Engine.Tests.Services;
 

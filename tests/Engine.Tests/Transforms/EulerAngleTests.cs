@@ -1,6 +1,7 @@
-using System.Numerics;
-
 namespace Grove.Engine.Tests.Transforms;
+
+using System.Numerics;
+using Grove.Engine.Scene;
 
 /// <summary>Euler angles in degrees, z first, then x, then y, in a left-handed, y-up world.</summary>
 public sealed class EulerAngleTests

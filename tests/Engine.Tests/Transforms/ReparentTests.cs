@@ -1,7 +1,8 @@
-using System.Numerics;
-using Grove.TestSupport;
-
 namespace Grove.Engine.Tests.Transforms;
+
+using System.Numerics;
+using Grove.Engine.Scene;
+using Grove.TestSupport;
 
 /// <summary>Re-parenting keeps either the local values or the world pose.</summary>
 public sealed class ReparentTests : IDisposable

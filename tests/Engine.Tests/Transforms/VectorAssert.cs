@@ -1,6 +1,6 @@
-using System.Numerics;
-
 namespace Grove.Engine.Tests.Transforms;
+
+using System.Numerics;
 
 internal static class VectorAssert
 {

@@ -1,5 +1,7 @@
 namespace Grove.Engine.Tests.Tweens;
 
+using Grove.Engine.Tweens;
+
 public sealed class EaseFunctionsTests
 {
     public static TheoryData<Ease> AllEases()

@@ -1,6 +1,8 @@
-using System.Numerics;
-
 namespace Grove.Engine.Tests.Tweens;
+
+using System.Numerics;
+using Grove.Engine.Scene;
+using Grove.Engine.Tweens;
 
 /// <summary>Punch-scale and shake-rotation swing about their start and end exactly on it.</summary>
 public sealed class PunchAndShakeTests : IDisposable

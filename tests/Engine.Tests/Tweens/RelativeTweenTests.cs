@@ -1,6 +1,8 @@
-using System.Numerics;
-
 namespace Grove.Engine.Tests.Tweens;
+
+using System.Numerics;
+using Grove.Engine.Scene;
+using Grove.Engine.Tweens;
 
 /// <summary>Relative tweens move by their value from wherever the target is when they start.</summary>
 public sealed class RelativeTweenTests : IDisposable

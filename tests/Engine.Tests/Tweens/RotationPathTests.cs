@@ -1,6 +1,8 @@
-using System.Numerics;
-
 namespace Grove.Engine.Tests.Tweens;
+
+using System.Numerics;
+using Grove.Engine.Scene;
+using Grove.Engine.Tweens;
 
 /// <summary>Which way rotation tweens turn: relative ones keep full turns, "to" ones take the shortest way unless asked not to.</summary>
 public sealed class RotationPathTests : IDisposable

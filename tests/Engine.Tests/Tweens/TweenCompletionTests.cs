@@ -1,7 +1,11 @@
+namespace Grove.Engine.Tests.Tweens;
+
 using System.Collections;
 using System.Numerics;
-
-namespace Grove.Engine.Tests.Tweens;
+using Grove.Engine.Core;
+using Grove.Engine.Scene;
+using Grove.Engine.Services;
+using Grove.Engine.Tweens;
 
 /// <summary>Completion: callbacks, kills, waiting routines, the default ease and delays.</summary>
 public sealed class TweenCompletionTests : IDisposable

@@ -1,6 +1,8 @@
-using System.Numerics;
-
 namespace Grove.Engine.Tests.Tweens;
+
+using System.Numerics;
+using Grove.Engine.Scene;
+using Grove.Engine.Tweens;
 
 /// <summary>Every kind of tween lands exactly on its end value, whatever the ease.</summary>
 public sealed class TweenEndValueTests : IDisposable

@@ -1,6 +1,8 @@
-using System.Numerics;
-
 namespace Grove.Engine.Tests.Tweens;
+
+using System.Numerics;
+using Grove.Engine.Scene;
+using Grove.Engine.Tweens;
 
 /// <summary>Loops: restart or yoyo, a number of passes or without end.</summary>
 public sealed class TweenLoopTests : IDisposable

@@ -1,7 +1,9 @@
+namespace Grove.Engine.Tests.Tweens;
+
 using System.Collections;
 using System.Numerics;
-
-namespace Grove.Engine.Tests.Tweens;
+using Grove.Engine.Scene;
+using Grove.Engine.Tweens;
 
 /// <summary>A tween dies quietly with its target.</summary>
 public sealed class TweenTargetTests : IDisposable

@@ -1,7 +1,8 @@
-using System.Numerics;
-using Grove.Engine;
-
 namespace Grove.Engine.Tests.Ui;
+
+using System.Numerics;
+using Grove.Engine.Core;
+using Grove.Engine.Ui;
 
 public class CanvasScaleFactorTests
 {

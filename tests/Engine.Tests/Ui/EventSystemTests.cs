@@ -1,7 +1,8 @@
-using System.Numerics;
-using Grove.Engine;
-
 namespace Grove.Engine.Tests.Ui;
+
+using System.Numerics;
+using Grove.Engine.Scene;
+using Grove.Engine.Ui;
 
 /// <summary>
 /// A 540 × 960 screen with a full-screen panel and, drawn above it, a button at (100, 100)–(200, 200),

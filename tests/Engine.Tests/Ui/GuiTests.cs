@@ -1,7 +1,10 @@
-using System.Numerics;
-using Grove.Engine;
-
 namespace Grove.Engine.Tests.Ui;
+
+using System.Numerics;
+using Grove.Engine.Gui;
+using Grove.Engine.Rendering;
+using Grove.Engine.Scene;
+using Grove.Engine.Ui;
 
 /// <summary>Runs <see cref="draw"/> in every GUI pass.</summary>
 internal sealed class GuiProbe : Behaviour

@@ -1,6 +1,6 @@
-using Grove.Engine;
-
 namespace Grove.Engine.Tests.Ui;
+
+using Grove.Engine.Ui;
 
 public class ListenerListTests
 {

@@ -1,6 +1,7 @@
-using Grove.Engine;
-
 namespace Grove.Engine.Tests.Ui;
+
+using Grove.Engine.Scene;
+using Grove.Engine.Ui;
 
 public class PersistentCallTests
 {

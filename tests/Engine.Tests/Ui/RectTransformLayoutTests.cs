@@ -1,7 +1,7 @@
-using System.Numerics;
-using Grove.Engine;
-
 namespace Grove.Engine.Tests.Ui;
+
+using System.Numerics;
+using Grove.Engine.Ui;
 
 /// <summary>A 540 × 960 screen under a canvas authored for 1080 × 1920: one canvas unit is half a pixel.</summary>
 public class RectTransformLayoutTests

@@ -1,4 +1,6 @@
-using Grove.Engine;
+using Grove.Engine.Rendering;
+using Grove.Engine.Services.Seams;
+using Grove.Engine.Tweens;
 using Grove.Game.Feedback;
 using Grove.Game.Tests.Track;
 

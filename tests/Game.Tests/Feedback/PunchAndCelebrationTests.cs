@@ -1,5 +1,8 @@
 using System.Numerics;
-using Grove.Engine;
+using Grove.Engine.Effects;
+using Grove.Engine.Hosting;
+using Grove.Engine.Scene;
+using Grove.Engine.Ui;
 using Grove.Game.Feedback;
 
 namespace Grove.Game.Tests.Feedback;

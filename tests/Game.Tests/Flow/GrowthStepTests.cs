@@ -1,4 +1,5 @@
-using Grove.Engine;
+using Grove.Engine.Core;
+using Grove.Engine.Scene;
 using Grove.Game.Flow;
 using Grove.Game.Tree;
 

@@ -1,4 +1,4 @@
-using Grove.Engine;
+using Grove.Engine.Scene;
 using Grove.Game.Flow;
 
 namespace Grove.Game.Tests.Flow;

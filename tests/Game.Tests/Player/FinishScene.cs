@@ -1,6 +1,13 @@
 using System.Numerics;
-using Corekit;
-using Grove.Engine;
+using Corekit.Foundation;
+using Grove.Engine.Animation;
+using Grove.Engine.Core;
+using Grove.Engine.Hosting;
+using Grove.Engine.Physics;
+using Grove.Engine.Rendering;
+using Grove.Engine.Scene;
+using Grove.Engine.Services;
+using Grove.Engine.Ui;
 using Grove.Game.Flow;
 using Grove.Game.Player;
 using Grove.Game.Track;

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Corekit;
-using Grove.Engine;
+using Grove.Engine.Physics;
+using Grove.Engine.Scene;
+using Grove.Engine.Ui;
 using Grove.Game.Flow;
 using Grove.Game.Player;
 using Grove.Game.Track;

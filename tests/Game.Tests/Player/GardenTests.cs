@@ -1,5 +1,5 @@
 using System.Numerics;
-using Grove.Engine;
+using Grove.Engine.Scene;
 using Grove.Game.Player;
 
 namespace Grove.Game.Tests.Player;

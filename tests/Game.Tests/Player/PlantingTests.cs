@@ -1,8 +1,9 @@
-using Grove.TestSupport;
 using System.Numerics;
-using Grove.Engine;
+using Grove.Engine.Core;
+using Grove.Engine.Physics;
 using Grove.Game.Flow;
 using Grove.Game.Player;
+using Grove.TestSupport;
 
 namespace Grove.Game.Tests.Player;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Grove.Engine;
 using Grove.Game.Player;
 
 namespace Grove.Game.Tests.Player;

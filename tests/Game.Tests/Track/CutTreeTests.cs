@@ -1,11 +1,14 @@
 using System.Numerics;
-using Grove.Engine;
+using Grove.Engine.Physics;
+using Grove.Engine.Rendering;
+using Grove.Engine.Scene;
+using Grove.Engine.Tweens;
 using Grove.Game.Flow;
 using Grove.Game.Player;
 using Grove.Game.Track;
 using Grove.Game.Tree;
-using Grove.TestSupport;
 using Grove.TestSupport.Fakes;
+using Grove.TestSupport;
 
 namespace Grove.Game.Tests.Track;
 

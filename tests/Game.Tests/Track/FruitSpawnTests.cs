@@ -1,10 +1,13 @@
-using Grove.TestSupport;
 using System.Numerics;
-using Grove.Engine;
+using Grove.Engine.Physics;
+using Grove.Engine.Rendering;
+using Grove.Engine.Scene;
+using Grove.Engine.Services;
 using Grove.Game.Player;
 using Grove.Game.Track;
 using Grove.Game.Tree;
 using Grove.TestSupport.Fakes;
+using Grove.TestSupport;
 
 namespace Grove.Game.Tests.Track;
 

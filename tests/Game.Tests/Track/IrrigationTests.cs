@@ -1,5 +1,6 @@
 using System.Numerics;
-using Grove.Engine;
+using Grove.Engine.Physics;
+using Grove.Engine.Services;
 using Grove.Game.Player;
 using Grove.Game.Track;
 using Grove.Game.Tree;

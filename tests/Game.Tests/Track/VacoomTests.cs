@@ -1,5 +1,8 @@
 using System.Numerics;
-using Grove.Engine;
+using Grove.Engine.Physics;
+using Grove.Engine.Rendering;
+using Grove.Engine.Scene;
+using Grove.Engine.Tweens;
 using Grove.Game.Player;
 using Grove.Game.Track;
 using Grove.Game.Tree;

@@ -1,4 +1,4 @@
-using Grove.Engine;
+using Grove.Engine.Scene;
 using Grove.Game.Tree;
 
 namespace Grove.Game.Tests.Tree;

@@ -1,4 +1,3 @@
-using Grove.Engine;
 using Grove.Game.Tree;
 
 namespace Grove.Game.Tests.Tree;

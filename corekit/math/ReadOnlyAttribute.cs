@@ -1,5 +1,0 @@
-namespace Corekit;
-
-/// <summary>Shows a field in the inspector without letting it be edited.</summary>
-[AttributeUsage(AttributeTargets.Field)]
-public sealed class ReadOnlyAttribute : Attribute;
