@@ -33,11 +33,12 @@ public static class Legibility
 
     /// <summary>
     /// The least opacity of <paramref name="backing"/>, laid over <paramref name="behind"/>, that lets
-    /// <paramref name="text"/> reach <see cref="TargetContrast"/>; 0 when it already reads, 1 when nothing less will do.
+    /// <paramref name="text"/> reach <see cref="TargetContrast"/>; 0 when it already reaches the minimum
+    /// (no backing for text that reads), 1 when nothing less will do.
     /// </summary>
     public static float BackingOpacity(Color text, Color behind, Color backing)
     {
-        if (Contrast(text, behind) >= TargetContrast) return 0f;
+        if (Contrast(text, behind) >= MinimumContrast) return 0f;
         float lo = 0f, hi = 1f;
         for (var i = 0; i < 16; i++)
         {

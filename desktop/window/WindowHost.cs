@@ -229,7 +229,7 @@ public sealed class WindowHost : IDisposable
         var layout = MenuLayout();
         var down = menuClicks.Down(Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsMouseButtonPressed(MouseButton.Left), tapped);
         command = Either(command, menu.Pointer(Raylib.GetMousePosition(), down, layout));
-        Carry(command);
+        if (PauseCommands.Carry(command, pause, menu, session.Context)) input.HoldMouseUntilRelease();
     }
 
     /// <summary>A left press since the last frame, from the X server's own reports or raylib's gestures, over this window.</summary>
@@ -237,27 +237,6 @@ public sealed class WindowHost : IDisposable
     {
         var pressed = (buttons?.TakePresses() ?? 0) > 0;
         return (pressed && Raylib.IsCursorOnScreen()) || DeviceInput.TapReported();
-    }
-
-    private void Carry(MenuCommand command)
-    {
-        var context = session.Context;
-        switch (command)
-        {
-            case MenuCommand.Resume:
-                pause.Resume(context.Time);
-                input.HoldMouseUntilRelease();
-                break;
-            case MenuCommand.Restart:
-                pause.Resume(context.Time);
-                input.HoldMouseUntilRelease();
-                context.Scenes.LoadScene(0);
-                break;
-            case MenuCommand.Quit:
-                menu.SaveIfChanged();
-                context.Application.Quit();
-                break;
-        }
     }
 
     private static MenuCommand Either(MenuCommand first, MenuCommand second) => first != MenuCommand.None ? first : second;

@@ -39,6 +39,7 @@ public sealed class SettingsStore
         ArgumentNullException.ThrowIfNull(path);
         ArgumentNullException.ThrowIfNull(log);
         var values = new PlayerSettings();
+        DataFiles.TryDelete(path + DataFiles.TempSuffix); // left by a save that was killed midway; the file itself is whole
         byte[] bytes;
         try
         {

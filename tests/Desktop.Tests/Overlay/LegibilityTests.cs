@@ -40,10 +40,12 @@ public sealed class LegibilityTests
         Assert.InRange(a, 0.3f, 0.85f);
     }
 
-    [Fact]
-    public void BackingOpacity_IsZero_WhenTheTextAlreadyReads()
+    [Theory]
+    [InlineData("#263238", "#FFFFFF")]
+    [InlineData("#546E7A", "#EBEBEB")] // secondary text on a panel: 4.5:1, no box around it
+    public void BackingOpacity_IsZero_WhenTheTextAlreadyReads(string text, string behind)
     {
-        Assert.Equal(0f, Legibility.BackingOpacity(Ink, White, White));
+        Assert.Equal(0f, Legibility.BackingOpacity(Hex(text), Hex(behind), White));
     }
 
     [Fact]
