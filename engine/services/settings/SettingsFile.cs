@@ -1,6 +1,6 @@
-using System.Text.Json;
-
 namespace Grove.Engine.Services.Settings;
+
+using System.Text.Json;
 
 /// <summary>
 /// The file format of the player's settings: one flat JSON object of the <see cref="PlayerSettings"/> fields
