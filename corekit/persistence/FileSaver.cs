@@ -67,6 +67,7 @@ public abstract class FileSaver<T> : ISaver<T> where T : IData, new()
     public T Load()
     {
         var path = GetPath();
+        file.RemoveStaleTemporaries(path);
         if (!file.Exists(path))
         {
             var initial = new T();

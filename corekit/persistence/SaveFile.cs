@@ -31,6 +31,9 @@ internal sealed class SaveFile
         AtomicFile.Replace(file, OpenTemporary, write);
     }
 
+    /// <summary>Removes what saves killed midway left beside the file (see <see cref="AtomicFile.RemoveStale"/>).</summary>
+    public void RemoveStaleTemporaries(string path) => AtomicFile.RemoveStale(SaveFolder.Resolve(path));
+
     public byte[] ReadAllBytes(string path) => File.ReadAllBytes(SaveFolder.Resolve(path));
 
     public void Delete()

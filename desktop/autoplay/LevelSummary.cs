@@ -27,15 +27,9 @@ public sealed record LevelSummary(
     {
         ArgumentNullException.ThrowIfNull(context);
         var scene = context.Scenes.Active;
-        var roots = new List<RootBranch>();
-        player?.SceneObject.GetComponentInChildren<RootSpawn>()?.GetComponentsInChildren(roots, includeInactive: true);
-        var branches = new int[roots.Count];
-        var fruit = new int[roots.Count];
-        for (var i = 0; i < roots.Count; i++)
-        {
-            branches[i] = roots[i].GetComponentsInChildren<Branch>(includeInactive: true).Count - 1;
-            fruit[i] = roots[i].GetComponentsInChildren<DetectCollectableFruit>(includeInactive: true).Count;
-        }
+        var branches = new List<int>();
+        var fruit = new List<int>();
+        new TreeTally().Count(player, branches, fruit);
         var p = player?.Transform.Position ?? Vector3.Zero;
         var game = scene.FindFirst<GameManager>();
         var levels = scene.FindFirst<LevelManager>();
@@ -44,8 +38,8 @@ public sealed record LevelSummary(
             levels?.globalLevelIndex ?? 0,
             won,
             game is { seasonState: true } ? "second" : "first",
-            branches,
-            fruit,
+            [.. branches],
+            [.. fruit],
             [p.X, p.Y, p.Z],
             context.Time.FrameCount,
             context.Store.Snapshot());

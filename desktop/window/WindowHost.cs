@@ -14,8 +14,8 @@ namespace Grove.Desktop.Window;
 /// run inside them), the world drawn with motion blended between physics steps, then the UI layers, the
 /// immediate-mode GUI pass and the pause menu on top. Handles the window's own keys, read from the press
 /// queue so a tap shorter than a frame counts: Esc (or the gamepad's Start) pauses, F11 and Alt+Enter toggle
-/// fullscreen, F12 saves a screenshot into the data folder. Applies the player's settings every frame
-/// (window mode, interface size, the haptic cue, volumes) and plays the game's sound.
+/// fullscreen, F12 saves a screenshot into the data folder; F1 opens the debug overlay. Applies the player's
+/// settings every frame (window mode, interface size, the haptic cue, volumes) and plays the game's sound.
 /// Only open it after <see cref="DisplayProbe"/> found a display: raylib crashes without one.
 /// </summary>
 public sealed class WindowHost : IDisposable
@@ -31,6 +31,7 @@ public sealed class WindowHost : IDisposable
     private readonly WorldRenderer renderer;
     private readonly PauseState pause = new();
     private readonly DeviceInput input = new();
+    private readonly DebugKeys debugKeys = new(DebugKeys.OpenAtStartRequested);
     private readonly KeyPresses keys = new();
     private readonly QuickClick menuClicks = new();
     private readonly PauseMenu menu;
@@ -143,6 +144,8 @@ public sealed class WindowHost : IDisposable
             sound.Update();
 
             captureLastFrame = options.ScreenshotPath is not null && limit is { } n && frame == n - 1;
+            // F1 from the press queue too, so a quick tap opens the overlay.
+            if (!pause.Paused) debugKeys.Poll(context, keys.Pressed(KeyboardKey.F1), Raylib.IsMouseButtonDown(MouseButton.Right));
             if (!pause.Paused) BeforeFrame?.Invoke();
             session.Loop.RunFrame(deltaTime, drawFrame);
             pause.Enforce(context.Time);
