@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Grove.Engine.Core;
 using Grove.Engine.Scene;
 using Grove.Engine.Services.Seams;
@@ -25,13 +26,16 @@ public static class Punch
         var running = ContextSlot<PunchBook>.Value ??= new PunchBook();
         if (running.Tweens.TryGetValue(target, out var last) && last.IsActive) last.Kill(complete: true);
         var tween = target.DoPunchScale(new Vector3(amount), Duration, Vibrato, Elasticity);
-        running.Tweens[target] = tween;
+        running.Tweens.AddOrUpdate(target, tween);
         return tween;
     }
 
-    /// <summary>The last punch of each object in one game (dead objects drop out when punched again).</summary>
+    /// <summary>
+    /// The last punch of each object in one game. Weak: it must not keep the objects of a scene that was
+    /// loaded over alive (every level is a new scene).
+    /// </summary>
     private sealed class PunchBook
     {
-        public readonly Dictionary<Transform, Tween> Tweens = new(ReferenceEqualityComparer.Instance);
+        public readonly ConditionalWeakTable<Transform, Tween> Tweens = new();
     }
 }

@@ -41,6 +41,29 @@ public sealed class PunchAndCelebrationTests : IDisposable
     }
 
     [Fact]
+    public void APunchedObject_IsNotKeptAlive_AfterItsSceneIsLoadedOver()
+    {
+        var weak = PunchInAScene();
+        host.Load(scene => scene.CreateObject("NextLevel"));
+        host.Seconds(Punch.Duration + 0.1);
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.False(weak.IsAlive, "the punch book keeps the old level's objects alive");
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private WeakReference PunchInAScene()
+    {
+        var tree = Build().Transform;
+        Punch.Pop(tree);
+        host.Frame();
+        return new WeakReference(tree);
+    }
+
+    [Fact]
     public void Punches_DoNothing_WhenMotionIsReduced()
     {
         var tree = Build().Transform;
