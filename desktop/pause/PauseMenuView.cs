@@ -16,7 +16,7 @@ namespace Grove.Desktop.Pause;
 internal sealed unsafe class PauseMenuView(FontLibrary fonts)
 {
     public static readonly Color Veil = new(0x26, 0x32, 0x38, 140);
-    public static readonly Color Card = new(255, 255, 255, 245);
+    public static readonly Color Card = new(255, 255, 255, 255);
     public static readonly Color Ink = new(0x26, 0x32, 0x38, 255);
     public static readonly Color Accent = new(0xFF, 0x7A, 0x3D, 255);
     public static readonly Color Plain = new(0xEC, 0xEF, 0xF1, 255);
