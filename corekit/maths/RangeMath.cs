@@ -1,3 +1,5 @@
+using Grove.Engine.Core;
+
 namespace Corekit.Maths;
 
 /// <summary>The one-axis rules every range applies per component, so the vector ranges agree with the float range.</summary>
@@ -5,7 +7,7 @@ internal static class RangeMath
 {
     /// <summary>The point at <paramref name="time"/> (clamped to [0, 1]) from min to max, never outside the bounds.</summary>
     public static float Lerp(float min, float max, float time) =>
-        Between(min + (max - min) * FloatMath.Clamp01(time), min, max);
+        Bounds1D.Between(min + (max - min) * FloatMath.Clamp01(time), min, max);
 
     /// <summary>
     /// The integer at <paramref name="time"/> from min to max, truncated toward zero. Worked in double,
@@ -17,16 +19,6 @@ internal static class RangeMath
         var low = Math.Min(min, max);
         var high = Math.Max(min, max);
         return (int)Math.Clamp(Math.Truncate(point), low, high);
-    }
-
-    // The lerp can round one step past a bound; the result is held between them, whichever way round they are.
-    private static float Between(float value, float a, float b)
-    {
-        var low = a < b ? a : b;
-        var high = a < b ? b : a;
-        if (value < low) return low;
-        if (value > high) return high;
-        return value;
     }
 
     // Below min wins over above max, which decides the result when the bounds are reversed.

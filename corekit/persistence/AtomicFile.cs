@@ -6,7 +6,7 @@ namespace Corekit.Persistence;
 /// Replaces a file as a whole: the new content goes to a temporary file beside it, is flushed to
 /// disk and then renamed over the old one, so a failure or crash mid-write leaves the old file whole.
 /// </summary>
-internal static class AtomicFile
+public static class AtomicFile
 {
     private static readonly DateTime ProcessStartUtc = System.Diagnostics.Process.GetCurrentProcess().StartTime.ToUniversalTime();
 
@@ -46,6 +46,15 @@ internal static class AtomicFile
     /// <summary>Opens the temporary file for writing; a seam for tests that break a write midway.</summary>
     public static Stream OpenTemporary(string path) =>
         new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+
+    /// <summary>Writes <paramref name="path"/> whole through <paramref name="write"/>, creating its folder when missing.</summary>
+    public static void Replace(string path, Action<Stream> write)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        Replace(path, OpenTemporary, write);
+    }
 
     /// <summary>
     /// Writes <paramref name="path"/> through <paramref name="write"/>. A failure to open the

@@ -33,6 +33,7 @@ public static class RunReport
             json.WriteStartArray("player");
             foreach (var v in game.Player) json.WriteNumberValue(Math.Round(v, 3));
             json.WriteEndArray();
+            GardenReport.Write(json, context.Scenes.Active);
             json.WriteStartObject("store");
             foreach (var (key, value) in game.Store) json.WriteString(key, value);
             json.WriteEndObject();

@@ -223,7 +223,8 @@ public sealed class KeyValueStore
         return true;
     }
 
-    private string? TryMoveAside(out string? error) => DataFiles.MoveAside(FilePath, time, out error);
+    /// <summary>Renames the file to &lt;name&gt;.damaged-&lt;UTC time&gt; (with a counter if taken); null on failure.</summary>
+    private string? TryMoveAside(out string? error) => DamagedFile.TryMoveAside(FilePath, time.GetUtcNow(), out error);
 
     // ---- writing ----
 
@@ -267,7 +268,7 @@ public sealed class KeyValueStore
         writer.WriteEndObject();
     }
 
-    private static bool IsFileSystemFailure(Exception e) => DataFiles.IsFileSystemFailure(e);
+    private static bool IsFileSystemFailure(Exception e) => DamagedFile.IsFileSystemFailure(e);
 
     private static void TryDelete(string path) => DataFiles.TryDelete(path);
 }

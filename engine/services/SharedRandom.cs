@@ -50,18 +50,7 @@ public sealed class SharedRandom
     }
 
     /// <summary>A float in [min, max], both ends included.</summary>
-    public float Range(float min, float max) => Between(min + (max - min) * Value, min, max);
-
-    // The lerp can round one step past a bound (min + (max - min) * 1 need not be max), so the
-    // result is held between the bounds, whichever way round they are.
-    private static float Between(float value, float a, float b)
-    {
-        var low = a < b ? a : b;
-        var high = a < b ? b : a;
-        if (value < low) return low;
-        if (value > high) return high;
-        return value;
-    }
+    public float Range(float min, float max) => Bounds1D.Between(min + (max - min) * Value, min, max);
 
     /// <summary>A float in [0, 1], both ends included.</summary>
     public float Value

@@ -10,9 +10,13 @@ namespace Grove.Game.Tests;
 /// <summary>A small game scene built in code: the managers plus whatever a test adds.</summary>
 internal sealed class GameScene : IDisposable
 {
-    public GameScene(Action<Scene, GameScene>? build = null, Action<EngineContext>? before = null)
+    /// <summary>
+    /// <paramref name="dataFolder"/>: the test's own data folder, to play on after a restart (the test
+    /// removes it); without one the host makes a fresh folder and removes it on dispose.
+    /// </summary>
+    public GameScene(Action<Scene, GameScene>? build = null, Action<EngineContext>? before = null, string? dataFolder = null)
     {
-        Host = new HeadlessHost();
+        Host = new HeadlessHost(dataFolder);
         try
         {
             before?.Invoke(Host.Context);
