@@ -7,6 +7,7 @@ using Grove.Engine.Rendering;
 using Grove.Engine.Services.Seams;
 using Grove.Engine.Tweens;
 using Grove.Engine.Ui;
+using Grove.Game.Feedback;
 using Grove.Game.Flow;
 using Grove.Game.Tree;
 
@@ -71,14 +72,21 @@ public sealed partial class PlayerController
     {
         DisablePlacement();
         GameServices.Haptics.Medium();
+        GameServices.Sound.Play(SoundCue.Planting);
         var panel = UIManager.Instance.panels[UIManager.CompletePanel];
         panel.Show();
+        Celebration.SlideIn(panel);
         var level = LevelManager.Instance.globalLevelIndex;
         var label = panel.GetComponentInChildren<Text>();
         var gardenDone = level % 3 == 0;
         if (label is not null) label.text = gardenDone ? "GARDEN COMPLETED" : "LEVEL " + level + " COMPLETED";
         if (gardenDone) ResetGarden();
         Planting();
+        if (treeParent is not null)
+        {
+            Punch.Pop(treeParent.Transform);
+            Celebration.Confetti(treeParent.Transform.Position);
+        }
         if (!gardenDone) SavePlant();
     }
 
