@@ -26,6 +26,7 @@ public sealed class GameSession : IDisposable
         Context.Log.AddSink(new ConsoleLogSink(options.Verbose));
         Context.Screen.Width = options.Width;
         Context.Screen.Height = options.Height;
+        SettingsInForce.Apply(Context);
         Loop = new GameLoop(Context);
         Events = EventSystem.Install(Context);
     }
@@ -37,6 +38,9 @@ public sealed class GameSession : IDisposable
     public string DataDirectory { get; }
     public EngineContext Context { get; }
     public GameLoop Loop { get; }
+
+    /// <summary>True while the window's game is paused (a headless game never is).</summary>
+    public bool Paused { get; set; }
 
     /// <summary>Where the log file is, for messages that point the user to the details.</summary>
     public string LogFilePath => fileLog.FilePath;

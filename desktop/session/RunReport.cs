@@ -4,7 +4,7 @@ namespace Grove.Desktop.Session;
 
 /// <summary>
 /// The one JSON line --report prints at exit: the state of the run, for scripts and end-to-end tests.
-/// The game adds its own fields (level, season, branches and fruit per root, player position).
+/// The game adds its own fields (level, season, branches and fruit per root, player position), the player's settings in force and whether the game is paused.
 /// </summary>
 public static class RunReport
 {
@@ -38,6 +38,9 @@ public static class RunReport
             json.WriteStartObject("store");
             foreach (var (key, value) in game.Store) json.WriteString(key, value);
             json.WriteEndObject();
+            json.WritePropertyName("settings");
+            context.Settings.WriteJson(json);
+            json.WriteBoolean("paused", session.Paused);
             json.WriteEndObject();
         }
         return System.Text.Encoding.UTF8.GetString(buffer.ToArray());

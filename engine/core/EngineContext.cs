@@ -2,6 +2,7 @@ namespace Grove.Engine.Core;
 
 using Grove.Engine.Scene;
 using Grove.Engine.Services.Seams;
+using Grove.Engine.Services.Settings;
 using Grove.Engine.Services;
 
 /// <summary>
@@ -87,6 +88,9 @@ public sealed class EngineContext
 
     /// <summary>The key-value store, opened from the data folder on first use.</summary>
     public KeyValueStore Store => store ??= KeyValueStore.Open(Path.Combine(DataDirectory, KeyValueStore.FileName), Log);
+
+    /// <summary>The player's settings, read from the data folder on first use (defaults when there is no file).</summary>
+    public SettingsStore Settings => field ??= SettingsStore.Open(Path.Combine(DataDirectory, SettingsStore.FileName), Log);
 
     /// <summary>True once the key-value store has been opened (so shutting down knows whether to flush it).</summary>
     public bool HasOpenStore => store is not null;

@@ -42,7 +42,7 @@ public sealed class GameLoop(EngineContext context)
         var ctx = Context.MakeCurrent();
         var time = ctx.Time;
         if (realDeltaTime < 0 || double.IsNaN(realDeltaTime)) realDeltaTime = 0;
-        var scaled = realDeltaTime * time.TimeScale;
+        var scaled = time.ConsumeFreeze(realDeltaTime) * time.TimeScale;
         time.FrameCount++;
         time.UnscaledDeltaTime = (float)realDeltaTime;
         time.UnscaledElapsed += realDeltaTime;

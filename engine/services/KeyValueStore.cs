@@ -15,7 +15,7 @@ public sealed class KeyValueStore
     public const string FileName = "prefs.json";
 
     private const int FormatVersion = 1;
-    private const string TempSuffix = ".tmp";
+    private const string TempSuffix = DataFiles.TempSuffix;
 
     private static readonly JsonWriterOptions WriterOptions = new()
     {
@@ -129,21 +129,12 @@ public sealed class KeyValueStore
         if (!IsDirty) return;
         if (mustPreserveExisting && !TryMoveAsideAgain()) return;
 
-        var tempPath = FilePath + TempSuffix;
         try
         {
-            var folder = Path.GetDirectoryName(FilePath);
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            using (var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                WriteJson(stream);
-                stream.Flush(flushToDisk: true);
-            }
-            DurableFile.MoveOver(tempPath, FilePath);
+            DataFiles.WriteAtomically(FilePath, WriteJson);
         }
         catch (Exception e) when (IsFileSystemFailure(e))
         {
-            TryDelete(tempPath);
             ReportWriteFailure($"Could not write the key-value store '{FilePath}': {e.Message} The changes are kept in memory and written at the next save.");
             return;
         }
@@ -279,11 +270,7 @@ public sealed class KeyValueStore
 
     private static bool IsFileSystemFailure(Exception e) => DamagedFile.IsFileSystemFailure(e);
 
-    private static void TryDelete(string path)
-    {
-        try { File.Delete(path); }
-        catch (Exception e) when (IsFileSystemFailure(e)) { /* a stray temp file is overwritten by the next write */ }
-    }
+    private static void TryDelete(string path) => DataFiles.TryDelete(path);
 }
 
 /// <summary>The current game's key-value store.</summary>

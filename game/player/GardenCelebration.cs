@@ -1,18 +1,14 @@
-using System.Numerics;
 using Grove.Engine.Effects;
 using Grove.Engine.Scene;
-using Grove.Engine.Tweens;
 
 namespace Grove.Game.Player;
 
 /// <summary>
-/// Over the garden: when a level completes the garden, its particle bursts go off and the tree just
-/// planted gives a happy bounce, while the whole garden stays on screen.
+/// Over the garden: when a level completes the garden, its particle bursts go off over the whole garden
+/// while it stays on screen (the planted tree's own pop and confetti come with every planting).
 /// </summary>
 public sealed class GardenCelebration : Behaviour
 {
-    public const float BounceTime = 0.8f;
-
     /// <summary>How long the whole garden is shown celebrating before the level-complete panel comes.</summary>
     public const float ShowFor = 1.2f;
 
@@ -21,11 +17,10 @@ public sealed class GardenCelebration : Behaviour
     /// <summary>True once the garden has been celebrated in this scene.</summary>
     public bool Celebrated { get; private set; }
 
-    public void Celebrate(Transform? plantedTree)
+    public void Celebrate()
     {
         Celebrated = true;
         GetComponentsInChildren(bursts);
         foreach (var burst in bursts) burst.Play();
-        plantedTree?.DoPunchScale(new Vector3(0.3f), BounceTime, 6, 1f).SetDelay(0.3f);
     }
 }

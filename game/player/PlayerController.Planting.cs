@@ -10,6 +10,7 @@ using Grove.Engine.Scene;
 using Grove.Engine.Services.Seams;
 using Grove.Engine.Tweens;
 using Grove.Engine.Ui;
+using Grove.Game.Feedback;
 using Grove.Game.Flow;
 using Grove.Game.Tree;
 
@@ -89,6 +90,7 @@ public sealed partial class PlayerController
         if (!placementPressed) return;
         DisablePlacement();
         GameServices.Haptics.Medium();
+        GameServices.Sound.Play(SoundCue.Planting);
         var ui = UIManager.Instance;
         ui.panels[UIManager.PlantingPrompt].Hide();
         var panel = ui.panels[UIManager.CompletePanel];
@@ -99,22 +101,33 @@ public sealed partial class PlayerController
         if (completeTexts.Count > 1) completeTexts[1].text = gardenDone ? GardenDoneNote : GardenGrowsNote;
         if (gardenDone) ResetGarden();
         Planting();
-        if (!gardenDone) SavePlant();
-        var celebration = gardenDone ? SceneObject.Scene?.FindFirst<GardenCelebration>() : null;
-        if (celebration is null)
+        if (treeParent is not null)
         {
-            panel.Show();
+            Punch.Pop(treeParent.Transform);
+            Celebration.Confetti(treeParent.Transform.Position);
+        }
+        if (!gardenDone) SavePlant();
+        var garden = gardenDone ? SceneObject.Scene?.FindFirst<GardenCelebration>() : null;
+        if (garden is null)
+        {
+            ShowCard(panel);
             return;
         }
-        // The completed garden is shown whole, with its celebration, before the panel comes over it.
-        celebration.Celebrate(treeParent?.Transform);
+        // The completed garden is shown whole, with its celebration, before the card comes.
+        garden.Celebrate();
         StartRoutine(ShowAfter(panel, GardenCelebration.ShowFor));
+    }
+
+    private static void ShowCard(SceneObject panel)
+    {
+        panel.Show();
+        Celebration.SlideIn(panel);
     }
 
     private static IEnumerator ShowAfter(SceneObject panel, float seconds)
     {
         yield return Wait.ForSeconds(seconds);
-        panel.Show();
+        ShowCard(panel);
     }
 
     /// <summary>The tree sinks into the ground while the soil springs up around it.</summary>

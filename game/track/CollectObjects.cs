@@ -4,8 +4,10 @@ using Corekit.Foundation;
 using Grove.Engine.Physics;
 using Grove.Engine.Routines;
 using Grove.Engine.Scene;
+using Grove.Engine.Services.Seams;
 using Grove.Engine.Services;
 using Grove.Engine.Tweens;
+using Grove.Game.Feedback;
 using Grove.Game.Flow;
 using Grove.Game.Player;
 using Grove.Game.Tree;
@@ -70,8 +72,10 @@ public sealed class CollectObjects : Behaviour
     {
         if (other.Tag != PickupTag) return;
         GameManager.Instance.GatedPulse();
+        GameServices.Sound.Play(SoundCue.Pickup);
         other.SceneObject.Hide();
         FruitSpawn();
+        Punch.Pop(GetComponentInChildren<RootSpawn>()?.Transform);
     }
 
     /// <summary>
@@ -118,5 +122,6 @@ public sealed class CollectObjects : Behaviour
         fruit.Transform.SetParent(point, worldPositionStays: true);
         fruit.Transform.LocalPosition = Vector3.Zero;
         fruit.Transform.DoPunchScale(new Vector3(1.1f), 0.5f, 7, 1f).SetEase(Ease.InBounce);
+        GameServices.Sound.Play(SoundCue.FruitAppear);
     }
 }

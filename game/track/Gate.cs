@@ -2,6 +2,7 @@ using System.Numerics;
 using Grove.Engine.Effects;
 using Grove.Engine.Physics;
 using Grove.Engine.Scene;
+using Grove.Engine.Services.Seams;
 using Grove.Engine.Tweens;
 using Grove.Game.Flow;
 using Grove.Game.Tree;
@@ -32,6 +33,7 @@ public sealed class Gate : Behaviour
     {
         if (other.Tag != Irrigation.PlayerTag) return;
         GetComponentInChildren<ParticleSystem>()?.Play(withChildren: true);
+        GameServices.Sound.Play(SoundCue.Gate);
         var trigger = GetComponentInChildren<Collider>();
         if (trigger is not null) trigger.Enabled = false;
 
