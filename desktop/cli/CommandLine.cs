@@ -32,6 +32,20 @@ public static class CommandLine
     private static readonly Option<bool> Autoplay = Flag("--autoplay", "Let the built-in player play");
     private static readonly Option<int?> Levels = Whole("--levels", "N", "With --autoplay: stop after N levels have ended, printing a line per level", 1, int.MaxValue);
 
+    private static readonly Option<AutoplayStyle?> Style = new("--autoplay-style")
+    {
+        HelpName = "careful|reckless",
+        Description = "With --autoplay: careful plays the good line, reckless takes every hazard [default: careful]",
+        CustomParser = ParseStyle,
+    };
+
+    private static readonly Option<string?> Content = new("--content")
+    {
+        HelpName = "DIR",
+        Description = "Play from this content folder instead of the built-in one; F5 in the window reloads the level from it",
+        CustomParser = ParseContent,
+    };
+
     private static readonly Option<string?> Screenshot = new("--screenshot")
     {
         HelpName = "FILE",
@@ -76,6 +90,9 @@ public static class CommandLine
             Verbose = parsed.GetValue(Verbose),
             Autoplay = parsed.GetValue(Autoplay),
             Levels = parsed.GetValue(Levels),
+            AutoplayStyle = parsed.GetValue(Style) ?? AutoplayStyle.Careful,
+            AutoplayStyleGiven = parsed.GetResult(Style) is { Implicit: false },
+            ContentDirectory = parsed.GetValue(Content),
             BenchRender = parsed.GetValue(BenchRender),
         };
         return Check(options, parsed);
@@ -106,7 +123,7 @@ public static class CommandLine
         {
             if (root.Options[i] is VersionOption) root.Options.RemoveAt(i);
         }
-        foreach (var option in (Option[])[DataDir, Seed, Width, Height, Fullscreen, Headless, Frames, Autoplay, Levels, Screenshot, Report, Verbose, BenchRender])
+        foreach (var option in (Option[])[DataDir, Seed, Width, Height, Fullscreen, Headless, Frames, Autoplay, Style, Levels, Content, Screenshot, Report, Verbose, BenchRender])
         {
             option.Validators.Add(RefuseRepeats);
             root.Options.Add(option);
@@ -211,6 +228,52 @@ public static class CommandLine
         }
     }
 
+    private static AutoplayStyle? ParseStyle(ArgumentResult result)
+    {
+        var text = Single(result, "--autoplay-style");
+        if (text is null) return null;
+        AutoplayStyle? style = text.ToLowerInvariant() switch
+        {
+            "careful" => AutoplayStyle.Careful,
+            "reckless" => AutoplayStyle.Reckless,
+            _ => null,
+        };
+        if (style is null) result.AddError($"--autoplay-style: '{text}' is not a style (careful or reckless)");
+        return style;
+    }
+
+    private static string? ParseContent(ArgumentResult result)
+    {
+        var text = Single(result, "--content");
+        if (text is null) return null;
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            result.AddError("--content needs a folder");
+            return null;
+        }
+        string full;
+        try
+        {
+            full = Path.GetFullPath(text);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            result.AddError($"--content: '{text}' is not a valid path");
+            return null;
+        }
+        if (!Directory.Exists(full))
+        {
+            result.AddError($"--content: the folder '{full}' does not exist");
+            return null;
+        }
+        if (!File.Exists(Path.Combine(full, "scenes", "game.json")))
+        {
+            result.AddError($"--content: '{full}' holds no scenes/game.json");
+            return null;
+        }
+        return full;
+    }
+
     private static string? ParseScreenshot(ArgumentResult result)
     {
         var text = Single(result, "--screenshot");
@@ -259,6 +322,7 @@ public static class CommandLine
         if (options.Headless && WindowOnly(parsed) is { } windowOption)
             return CommandLineResult.Fail($"{windowOption} needs a window; it cannot be used with --headless");
         if (options.Levels is not null && !options.Autoplay) return CommandLineResult.Fail("--levels needs --autoplay");
+        if (options.AutoplayStyleGiven && !options.Autoplay) return CommandLineResult.Fail("--autoplay-style needs --autoplay");
         if (options.BenchRender && BenchConflict(options) is { } other) return CommandLineResult.Fail($"--bench-render runs its own scene; it cannot be used with {other}");
         return CommandLineResult.Ok(options);
     }

@@ -27,6 +27,7 @@ public static class RunReport
             var game = LevelSummary.Of(context, player, won: null);
             json.WriteNumber("level", game.Level);
             json.WriteNumber("globalLevel", game.GlobalLevel);
+            json.WriteNumber("shown", game.Shown);
             json.WriteString("season", game.Season);
             WriteArray(json, "branches", game.Branches);
             WriteArray(json, "fruit", game.Fruit);

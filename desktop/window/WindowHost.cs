@@ -189,6 +189,7 @@ public sealed class WindowHost : IDisposable
             settings.Save();
         }
         if (keys.Pressed(KeyboardKey.F12)) screenshotRequested = true;
+        if (keys.Pressed(KeyboardKey.F5)) ReloadKeyPressed?.Invoke();
     }
 
     /// <summary>Puts the player's settings in force: the window mode, the interface size and the haptic cue.</summary>
@@ -263,6 +264,9 @@ public sealed class WindowHost : IDisposable
         }
         return menuLayout;
     }
+
+    /// <summary>Called when F5 is pressed: the designer's reload of the current level from the content folder.</summary>
+    public Action? ReloadKeyPressed { get; set; }
 
     private void DrawFrame()
     {

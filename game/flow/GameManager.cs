@@ -62,6 +62,7 @@ public sealed class GameManager : MonoSingleton<GameManager>
     public void StartGame()
     {
         var scene = Scene.Active;
+        LevelManager.Instance.CountStartedRun();
         playerController = scene.FindFirst<PlayerController>();
         playerController!.StartRun();
         scene.FindFirst<CollectObjects>()!.StartRoutine("WaitForStart");

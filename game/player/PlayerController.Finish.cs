@@ -1,3 +1,4 @@
+using Corekit.Foundation;
 using System.Collections;
 using System.Numerics;
 using Grove.Engine.Services.Seams;
@@ -34,7 +35,9 @@ public sealed partial class PlayerController
     public IEnumerator LoseRoutine()
     {
         GameServices.Sound.Play(SoundCue.Lose);
-        UIManager.Instance.panels[UIManager.LosePanel].SetActive(true);
+        var ui = UIManager.Instance;
+        ui.panels[UIManager.LosePanel].SetActive(true);
+        ui.panels[UIManager.PlantingPrompt].Hide(); // nothing to plant after a loss
         var rig = cam!;
         rig.SetParent(endingCamPos!.Transform, worldPositionStays: true);
         DisableGamePlay();

@@ -18,6 +18,8 @@ public sealed class SilentLevelTests
         var context = session.Context;
         using var sound = new DesktopSound(new FakeAudioOutput(ready: false), context.Log, () => context.Time.UnscaledElapsed, () => context.Settings.Values);
         context.Services.Sound = sound;
+        // The second layout: the first teaches sprinklers alone, the second brings in the pickups.
+        context.Store.SetInt(Grove.Game.Flow.LevelManager.LevelKey, 1);
         session.Start(SceneSetup.Register);
         var player = new AutoPlayer(session);
         var ended = 0;

@@ -26,6 +26,9 @@ public sealed class CommandLineParsingTests
         { ["--report", "--verbose"], o => (o.Report, o.Verbose), (true, true) },
         { ["--autoplay", "--levels", "3"], o => (o.Autoplay, o.Levels), (true, (int?)3) },
         { ["--frames=1"], o => o.Frames, 1 },
+        { ["--autoplay"], o => o.AutoplayStyle, AutoplayStyle.Careful },
+        { ["--autoplay", "--autoplay-style", "Reckless"], o => o.AutoplayStyle, AutoplayStyle.Reckless },
+        { ["--autoplay", "--autoplay-style=careful"], o => o.AutoplayStyle, AutoplayStyle.Careful },
         { ["--bench-render", "--frames", "500", "--width", "720"], o => (o.BenchRender, o.Frames, o.Width), (true, (int?)500, 720) },
     };
 
@@ -72,6 +75,10 @@ public sealed class CommandLineParsingTests
     [InlineData(new[] { "play" }, "Unrecognized command or argument 'play'.")]
     [InlineData(new[] { "--seed", "1", "--seed", "2" }, "Option '--seed' expects a single argument but 2 were provided.")]
     [InlineData(new[] { "--headless", "--headless" }, "--headless is given twice")]
+    [InlineData(new[] { "--autoplay", "--autoplay-style", "1" }, "--autoplay-style: '1' is not a style (careful or reckless)")]
+    [InlineData(new[] { "--autoplay", "--autoplay-style", "wild" }, "--autoplay-style: 'wild' is not a style (careful or reckless)")]
+    [InlineData(new[] { "--autoplay-style", "reckless" }, "--autoplay-style needs --autoplay")]
+    [InlineData(new[] { "--content", "" }, "--content needs a folder")]
     [InlineData(new[] { "--headless=yes" }, "--headless takes no value")]
     [InlineData(new[] { "--data-dir", "" }, "--data-dir needs a folder")]
     [InlineData(new[] { "--screenshot", "out.jpg" }, "--screenshot: 'out.jpg' must end in .png")]
@@ -134,5 +141,23 @@ public sealed class CommandLineParsingTests
     public void Main_ReturnsTheExitCode_ForTheCommandLine(string[] args, int code)
     {
         Assert.Equal(code, Program.Main(args));
+    }
+}
+
+public sealed class ContentOptionTests
+{
+    [Fact]
+    public void Content_RefusesAFolderWithoutTheGameScene_AndTakesOneWithIt()
+    {
+        using var folder = new Grove.TestSupport.TempFolder();
+
+        var bare = CommandLine.Parse(["--content", folder.Path]);
+        Directory.CreateDirectory(Path.Combine(folder.Path, "scenes"));
+        File.WriteAllText(Path.Combine(folder.Path, "scenes", "game.json"), "{}");
+        var good = CommandLine.Parse(["--content", folder.Path]);
+
+        Assert.Equal($"--content: '{Path.GetFullPath(folder.Path)}' holds no scenes/game.json", bare.Error);
+        Assert.True(good.IsValid, good.Error);
+        Assert.Equal(Path.GetFullPath(folder.Path), good.Options!.ContentDirectory);
     }
 }

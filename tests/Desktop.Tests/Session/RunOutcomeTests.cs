@@ -16,6 +16,9 @@ public sealed class RunOutcomeTests : IDisposable
 
     private DesktopOptions Headless(int frames) => new() { Headless = true, Frames = frames, DataDirectory = folder.Path, Seed = 3 };
 
+    /// <summary>A run that gets played: a level's number is stored once its run starts, so a run that is never tapped writes nothing.</summary>
+    private DesktopOptions Played(int frames) => Headless(frames) with { Autoplay = true };
+
     [Fact]
     public void Run_RefusesWithCode2_WhileAnotherGameHoldsTheDataFolder()
     {
@@ -37,7 +40,7 @@ public sealed class RunOutcomeTests : IDisposable
         using var immutable = ImmutableFile.TryApply(store);
         if (immutable is null) return; // no way here to make a store that cannot be replaced
 
-        Assert.Equal(ExitCodes.ProgressNotSaved, Program.Run(Headless(30), SceneSetup.Register));
+        Assert.Equal(ExitCodes.ProgressNotSaved, Program.Run(Played(90), SceneSetup.Register));
     }
 
     [Fact]
@@ -46,7 +49,7 @@ public sealed class RunOutcomeTests : IDisposable
         using var immutable = ImmutableFile.TryApply(folder.Path);
         if (immutable is null) return; // no way here to make a folder that refuses writes
 
-        Assert.Equal(ExitCodes.ProgressNotSaved, Program.Run(Headless(30), SceneSetup.Register));
+        Assert.Equal(ExitCodes.ProgressNotSaved, Program.Run(Played(90), SceneSetup.Register));
     }
 
     [Fact]
@@ -70,11 +73,11 @@ public sealed class RunOutcomeTests : IDisposable
     public void Game_SavesAndExits0_WhenSignalled(string signal)
     {
         if (OperatingSystem.IsWindows()) return; // no POSIX signals to send
-        var game = StartGame("--headless", "--frames", "100000000", "--data-dir", folder.Path, "--seed", "3");
+        var game = StartGame("--headless", "--autoplay", "--frames", "100000000", "--data-dir", folder.Path, "--seed", "3");
         var store = Path.Combine(folder.Path, KeyValueStore.FileName);
         try
         {
-            // The game writes the level number into its store on its first frames; from then on it is running.
+            // The built-in player taps on its first frames and the run stores its level number; from then on it is running.
             for (var i = 0; i < 600 && !File.Exists(store); i++) Thread.Sleep(100);
             Assert.True(File.Exists(store), "the game never started");
 

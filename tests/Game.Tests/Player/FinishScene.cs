@@ -167,6 +167,7 @@ internal sealed class FinishScene : IDisposable
     public void Finish(bool secondSeason, bool win)
     {
         Game.Game.seasonState = secondSeason;
+        Game.Levels.CountStartedRun(); // a run that reaches the finish was started
         if (win) Markers(secondSeason ? SecondRoot : FirstRoot, 1);
         ReachFinish();
         Host.Seconds(1.6);
