@@ -8,7 +8,8 @@ namespace Grove.Desktop;
 /// <summary>
 /// The game executable: reads the command line, checks for a display before raylib is touched (raylib
 /// crashes without one), then runs the game in a window or headless. Exit codes: 0 done, 1 an
-/// unexpected fault (details in the log), 2 bad arguments, 3 content error, 4 no display.
+/// unexpected fault (details in the log), 2 bad arguments (or the data folder in use by another game),
+/// 3 content error, 4 no display, 5 progress could not be saved.
 /// </summary>
 public static class Program
 {
@@ -20,13 +21,13 @@ public static class Program
         {
             Console.Error.WriteLine($"grove-run: {parsed.Error}");
             Console.Error.WriteLine();
-            Console.Error.WriteLine(Usage.Text);
+            Console.Error.WriteLine(CommandLine.HelpText());
             return ExitCodes.BadArguments;
         }
         var options = parsed.Options!;
         if (options.Help)
         {
-            Console.WriteLine(Usage.Text);
+            Console.WriteLine(CommandLine.HelpText());
             return ExitCodes.Done;
         }
 
@@ -50,11 +51,25 @@ public static class Program
             return ExitCodes.BadArguments;
         }
 
+        using var folderLock = DataFolderLock.TryTake(options.DataDirectory ?? Grove.Engine.Core.EngineContext.DefaultDataDirectory(), out var lockProblem);
+        if (folderLock is null)
+        {
+            Console.Error.WriteLine($"grove-run: {lockProblem}");
+            return ExitCodes.BadArguments;
+        }
+
         using var session = new GameSession(options);
+        using var signals = new ShutdownSignals(session.Context.Application);
         try
         {
             var code = Play(session, registerScenes);
+            var saved = session.SaveProgress();
             if (options.Report) Console.WriteLine(RunReport.Build(session));
+            if (code == ExitCodes.Done && !saved)
+            {
+                Console.Error.WriteLine($"grove-run: progress could not be saved in '{session.DataDirectory}' (details in {session.LogFilePath})");
+                return ExitCodes.ProgressNotSaved;
+            }
             return code;
         }
         catch (Exception e) when (ContentErrors.IsContentError(e))

@@ -5,8 +5,8 @@ namespace Corekit.Maths;
 [Serializable]
 public sealed class IntRange : BaseRange<int>
 {
-    /// <summary>Interpolates in single precision and truncates toward zero, so (1, 4) at 0.5 gives 2 and (−3, 0) gives −1.</summary>
-    public override int Get(float time) => (int)RangeMath.Lerp(min, max, time);
+    /// <summary>Interpolates exactly and truncates toward zero, so (1, 4) at 0.5 gives 2 and (−3, 0) gives −1.</summary>
+    public override int Get(float time) => RangeMath.Lerp(min, max, time);
 
     /// <summary>A uniform draw from <see cref="BaseRange{T}.min"/> included to <see cref="BaseRange{T}.max"/> excluded; min itself when they are equal.</summary>
     public override int Get() => GameRandom.Range(min, max);

@@ -19,9 +19,22 @@ public sealed class DataController<T> where T : IData, new()
     /// <summary>The controller of <typeparamref name="T"/>, created at the first read.</summary>
     /// <remarks>
     /// The class-wide slot is kept per game (engine context) so that games running side by side in
-    /// one process never share it. The first read is meant to happen on one thread.
+    /// one process never share it. The first read is meant to happen on one thread. A thread that
+    /// belongs to no game (none made current on it, and no game made itself the process default)
+    /// gets an error rather than a second controller that would save into the user's real data folder.
     /// </remarks>
-    public static DataController<T> Instance => ContextSlot<DataController<T>>.Value ??= new DataController<T>();
+    /// <exception cref="InvalidOperationException">The calling thread belongs to no game.</exception>
+    public static DataController<T> Instance
+    {
+        get
+        {
+            if (EngineContext.Current.IsStandIn)
+                throw new InvalidOperationException(
+                    $"DataController<{typeof(T).Name}>.Instance was read on a thread that belongs to no game. " +
+                    "Read it on the game's thread, or run the work inside the game's context (EngineContext.RunAsCurrent).");
+            return ContextSlot<DataController<T>>.Value ??= new DataController<T>();
+        }
+    }
 
     /// <summary>Chooses the format once; later calls keep the saver in use and only say so.</summary>
     public void Initialize(SaveType saveType)

@@ -52,6 +52,7 @@ internal sealed class RecordFormatter<T> : IMessagePackFormatter<T>
                     $"The record is nested more than {options.Security.MaximumObjectGraphDepth} levels deep; does it refer to itself?");
 
             object record = value;
+            UnkeptData.Report(typeof(T), record);
             writer.WriteMapHeader(codecs.Length);
             foreach (var codec in codecs)
             {

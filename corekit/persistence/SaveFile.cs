@@ -23,11 +23,16 @@ internal sealed class SaveFile
 
     public bool Exists(string path) => File.Exists(SaveFolder.Resolve(path));
 
-    public void Replace(string path, Action<Stream> write) =>
-        AtomicFile.Replace(SaveFolder.Resolve(path), OpenTemporary, write);
+    /// <summary>Replaces the file as a whole, creating its folder first (on a first start it may not exist yet).</summary>
+    public void Replace(string path, Action<Stream> write)
+    {
+        var file = SaveFolder.Resolve(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        AtomicFile.Replace(file, OpenTemporary, write);
+    }
 
-    public FileStream OpenRead(string path) =>
-        new(SaveFolder.Resolve(path), FileMode.Open, FileAccess.Read, FileShare.Read);
+    /// <summary>Removes what saves killed midway left beside the file (see <see cref="AtomicFile.RemoveStale"/>).</summary>
+    public void RemoveStaleTemporaries(string path) => AtomicFile.RemoveStale(SaveFolder.Resolve(path));
 
     public byte[] ReadAllBytes(string path) => File.ReadAllBytes(SaveFolder.Resolve(path));
 

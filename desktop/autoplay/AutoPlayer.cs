@@ -11,22 +11,26 @@ using Grove.Game.Tree;
 namespace Grove.Desktop;
 
 /// <summary>
-/// The built-in player. It taps to start, steers towards the next fruit pickup (and back to the middle for
-/// sprinklers), plants the tree after a win and presses the panel buttons, all by pushing pointer reports
-/// into the same event system a mouse or a finger feeds.
+/// The built-in player. It taps to start, steers by the next piece ahead (careful: into sprinklers and
+/// pickups, past saws and vacuums on their free side; reckless: the other way round), plants the tree after
+/// a win and presses the panel buttons, all by pushing pointer reports into the same event system a mouse
+/// or a finger feeds.
 /// </summary>
-public sealed class AutoPlayer(GameSession session)
+public sealed class AutoPlayer(GameSession session, AutoplayStyle style = AutoplayStyle.Careful)
 {
     /// <summary>A pointer id of its own, so a real mouse never mixes with it.</summary>
     public const int PointerId = 77;
 
     private const float MaxDragPixelsPerFrame = 24f;
     private const float LookAhead = 28f;
+    private const float TrackHalfWidth = 4f;
+
 
     /// <summary>Pickups lie on their own layer; the fruit grown on the tree shares their tag but not the layer.</summary>
     private const string PickupLayer = "Pickup";
 
     private readonly List<Component> targets = [];
+    private readonly System.Diagnostics.Stopwatch levelClock = new();
     private Phase phase = Phase.Idle;
     private int wait;
     private Vector2 pointer;
@@ -59,6 +63,7 @@ public sealed class AutoPlayer(GameSession session)
         if (!ReferenceEquals(scene, sceneSeen))
         {
             sceneSeen = scene;
+            levelClock.Restart();
             phase = Phase.Idle;
             wait = 20;
             pressed = false;
@@ -88,7 +93,7 @@ public sealed class AutoPlayer(GameSession session)
                 phase = Phase.Running;
                 break;
             case Phase.Running:
-                if (ui.panels[UIManager.PlantingPrompt].ActiveSelf)
+                if (ui.panels[UIManager.PlantingPrompt].ActiveSelf || ui.panels[UIManager.LosePanel].ActiveSelf)
                 {
                     Release();
                     phase = Phase.Finished;
@@ -149,6 +154,7 @@ public sealed class AutoPlayer(GameSession session)
     {
         var game = GameManager.Instance;
         var here = player.Transform.Position;
+        var bounds = game.bounds;
         var targetX = 0f;
         var nearest = float.MaxValue;
         foreach (var c in targets)
@@ -156,29 +162,15 @@ public sealed class AutoPlayer(GameSession session)
             if (c.IsDestroyed || !c.SceneObject.ActiveInHierarchy) continue; // a pickup taken
             var ahead = c.Transform.Position.Z - here.Z;
             if (ahead <= 0f || ahead > LookAhead || ahead >= nearest) continue;
-            if (c is Collider)
+            nearest = ahead;
+            targetX = c switch
             {
-                nearest = ahead;
-                targetX = c.Transform.Position.X;
-            }
-            else if (c is Irrigation)
-            {
-                nearest = ahead;
-                targetX = 0f;
-            }
-            else if (c is Saw)
-            {
-                // A saw swings over one side of the track: pass on the other.
-                nearest = ahead;
-                var swingCentre = c.Transform.Parent?.Position.X ?? c.Transform.Position.X;
-                targetX = swingCentre >= 0f ? -2.2f : 2.2f;
-            }
-            else if (c is Vacoom)
-            {
-                // The vacuum covers the right half of the track: keep the fruit away from it.
-                nearest = ahead;
-                targetX = -2.4f;
-            }
+                Collider pickup => Good(pickup.Transform.Position.X, TrackHalfWidth * 2f, bounds),
+                Irrigation sprinkler => Good(ZoneOf(sprinkler, out var width), width, bounds),
+                Saw saw => Bad(saw.SwingEndsX(), CutterHalfWidth(saw), bounds),
+                Vacoom vacuum => Bad(VacuumZone(vacuum), 0f, bounds),
+                _ => targetX,
+            };
         }
         var sensitivity = MathF.Max(1e-4f, game.sensitivity);
         // A slow window runs several physics steps per frame: steer as far per second as a fast one.
@@ -187,6 +179,53 @@ public sealed class AutoPlayer(GameSession session)
         if (MathF.Abs(pixels) < 0.5f) return;
         pointer += new Vector2(pixels, 0f);
         Push();
+    }
+
+    /// <summary>Where to go for something that helps, <paramref name="width"/> wide around <paramref name="x"/>.</summary>
+    private float Good(float x, float width, Vector2 bounds)
+    {
+        if (style == AutoplayStyle.Careful) return Math.Clamp(x, bounds.X, bounds.Y);
+        // Reckless misses it when it can: to the far edge, unless it spans the whole track.
+        if (width >= TrackHalfWidth * 2f - 0.5f) return 0f;
+        return x >= 0f ? bounds.X : bounds.Y;
+    }
+
+    /// <summary>Where to go for a hazard that reaches over [from, to] (plus its own half width).</summary>
+    private float Bad((float From, float To) reach, float halfWidth, Vector2 bounds)
+    {
+        var low = MathF.Min(reach.From, reach.To) - halfWidth;
+        var high = MathF.Max(reach.From, reach.To) + halfWidth;
+        if (style == AutoplayStyle.Reckless) return Math.Clamp((low + high) / 2f, bounds.X, bounds.Y);
+        // Careful takes the side with more room, as far from the hazard as the bounds allow.
+        return low - bounds.X >= bounds.Y - high ? bounds.X : bounds.Y;
+    }
+
+    private static float ZoneOf(Irrigation sprinkler, out float width)
+    {
+        var box = sprinkler.SceneObject.GetComponent<BoxCollider>();
+        if (box is null)
+        {
+            width = TrackHalfWidth * 2f;
+            return sprinkler.Transform.Position.X;
+        }
+        width = box.size.X;
+        return sprinkler.Transform.TransformPoint(box.center).X;
+    }
+
+    private static float CutterHalfWidth(Saw saw)
+    {
+        var cutter = saw.SceneObject.GetComponentInChildren<CutTree>();
+        var box = cutter?.SceneObject.GetComponent<BoxCollider>();
+        return box is null ? 0.5f : box.size.X / 2f;
+    }
+
+    private static (float, float) VacuumZone(Vacoom vacuum)
+    {
+        var box = vacuum.SceneObject.GetComponent<BoxCollider>();
+        if (box is null) return (vacuum.Transform.Position.X, vacuum.Transform.Position.X);
+        var a = vacuum.Transform.TransformPoint(box.center - new Vector3(box.size.X / 2f, 0f, 0f)).X;
+        var b = vacuum.Transform.TransformPoint(box.center + new Vector3(box.size.X / 2f, 0f, 0f)).X;
+        return (a, b);
     }
 
     private void ClickButtonOf(SceneObject panel)
@@ -204,7 +243,7 @@ public sealed class AutoPlayer(GameSession session)
     private void EndLevel(PlayerController player, bool won)
     {
         levelsEnded++;
-        LevelEnded?.Invoke(LevelSummary.Of(session.Context, player, won));
+        LevelEnded?.Invoke(LevelSummary.Of(session.Context, player, won, levelClock.ElapsedMilliseconds));
     }
 
     private void Press(Vector2 at)

@@ -17,7 +17,7 @@ public sealed class AutoplayDriver
         ArgumentNullException.ThrowIfNull(session);
         this.session = session;
         this.output = output ?? throw new ArgumentNullException(nameof(output));
-        player = new AutoPlayer(session);
+        player = new AutoPlayer(session, session.Options.AutoplayStyle);
         player.LevelEnded += OnLevelEnded;
     }
 

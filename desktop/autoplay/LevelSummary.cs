@@ -11,43 +11,45 @@ namespace Grove.Desktop;
 public sealed record LevelSummary(
     int Level,
     int GlobalLevel,
+    int Layout,
+    int Shown,
     bool? Won,
     string Season,
     int[] Branches,
     int[] Fruit,
     float[] Player,
     int Frame,
+    long Ms,
     IReadOnlyDictionary<string, string> Store)
 {
     private static readonly JsonSerializerOptions Json = new() { PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
 
     public string ToJson() => JsonSerializer.Serialize(this, Json);
 
-    public static LevelSummary Of(EngineContext context, PlayerController? player, bool? won)
+    /// <param name="ms">Wall time the level took, in milliseconds (0 where it is not measured).</param>
+    public static LevelSummary Of(EngineContext context, PlayerController? player, bool? won, long ms = 0)
     {
         ArgumentNullException.ThrowIfNull(context);
         var scene = context.Scenes.Active;
-        var roots = new List<RootBranch>();
-        player?.SceneObject.GetComponentInChildren<RootSpawn>()?.GetComponentsInChildren(roots, includeInactive: true);
-        var branches = new int[roots.Count];
-        var fruit = new int[roots.Count];
-        for (var i = 0; i < roots.Count; i++)
-        {
-            branches[i] = roots[i].GetComponentsInChildren<Branch>(includeInactive: true).Count - 1;
-            fruit[i] = roots[i].GetComponentsInChildren<DetectCollectableFruit>(includeInactive: true).Count;
-        }
+        var branches = new List<int>();
+        var fruit = new List<int>();
+        new TreeTally().Count(player, branches, fruit);
         var p = player?.Transform.Position ?? Vector3.Zero;
         var game = scene.FindFirst<GameManager>();
         var levels = scene.FindFirst<LevelManager>();
+        var shown = levels?.globalLevelIndex ?? 0;
         return new LevelSummary(
             context.Store.GetInt(LevelManager.LevelKey),
-            levels?.globalLevelIndex ?? 0,
+            shown,
+            levels?.levelIndex ?? 0,
+            shown,
             won,
             game is { seasonState: true } ? "second" : "first",
-            branches,
-            fruit,
+            [.. branches],
+            [.. fruit],
             [p.X, p.Y, p.Z],
             context.Time.FrameCount,
+            ms,
             context.Store.Snapshot());
     }
 }

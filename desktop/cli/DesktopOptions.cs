@@ -23,9 +23,18 @@ public sealed record DesktopOptions
     /// <summary>Full path of the PNG the last frame is saved to at exit (window only).</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>Content folder to play from instead of the built-in one (--content DIR); F5 reloads from it.</summary>
+    public string? ContentDirectory { get; init; }
+
     public bool Report { get; init; }
     public bool Verbose { get; init; }
     public bool Autoplay { get; init; }
+
+    /// <summary>How the built-in player steers (--autoplay-style careful|reckless).</summary>
+    public AutoplayStyle AutoplayStyle { get; init; } = AutoplayStyle.Careful;
+
+    /// <summary>Whether --autoplay-style was given (it needs --autoplay).</summary>
+    public bool AutoplayStyleGiven { get; init; }
 
     /// <summary>With autoplay: stop after this many levels have ended.</summary>
     public int? Levels { get; init; }

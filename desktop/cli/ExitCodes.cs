@@ -11,4 +11,7 @@ public static class ExitCodes
     public const int BadArguments = 2;
     public const int ContentError = 3;
     public const int NoDisplay = 4;
+
+    /// <summary>The game ran, but the player's progress could not be written to the data folder.</summary>
+    public const int ProgressNotSaved = 5;
 }

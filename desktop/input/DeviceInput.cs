@@ -7,7 +7,8 @@ namespace Grove.Desktop.Input;
 /// Polls raylib once per frame and hands the frame's pointer reports to the sink: the mouse (raylib's
 /// desktop backend reports a touch screen through the mouse too), and the steering drag from ←/→, A/D
 /// and the first gamepad's left stick. While the game is paused nothing reaches the sink, and the click
-/// that resumes it is kept from the game until the button is let go.
+/// that resumes it is kept from the game until the button is let go. A click shorter than a frame still
+/// reaches the game (see <see cref="QuickClick"/>).
 /// </summary>
 public sealed class DeviceInput
 {
@@ -15,6 +16,7 @@ public sealed class DeviceInput
 
     private readonly List<DeviceReport> reports = new(4);
     private readonly KeyboardSteer steer = new();
+    private readonly QuickClick clicks = new();
     private bool holdMouseUntilRelease;
 
     public IPointerSink? Sink { get; set; }
@@ -25,7 +27,8 @@ public sealed class DeviceInput
     /// <summary>Keeps the mouse from the game until its button is up (the press that resumed a pause).</summary>
     public void HoldMouseUntilRelease() => holdMouseUntilRelease = true;
 
-    public void Poll(bool paused, float deltaTime, int screenWidth, int screenHeight)
+    /// <summary>Reads the devices for this frame; <paramref name="tapped"/> says a press was seen since the last frame by events, not by state.</summary>
+    public void Poll(bool paused, bool tapped, float deltaTime, int screenWidth, int screenHeight)
     {
         reports.Clear();
         if (paused)
@@ -35,7 +38,7 @@ public sealed class DeviceInput
             return;
         }
 
-        var mouseDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+        var mouseDown = clicks.Down(Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsMouseButtonPressed(MouseButton.Left), tapped);
         if (holdMouseUntilRelease && !mouseDown) holdMouseUntilRelease = false;
         if (!holdMouseUntilRelease)
         {
@@ -46,6 +49,9 @@ public sealed class DeviceInput
         if (steer.Update(SteeringAxis(), deltaTime, screenWidth, screenHeight) is { } steering) reports.Add(steering);
         Deliver();
     }
+
+    /// <summary>Whether raylib's gestures saw a tap since the last frame (its button events, not the polled state).</summary>
+    internal static bool TapReported() => Raylib.IsGestureDetected(Gesture.Tap) || Raylib.IsGestureDetected(Gesture.DoubleTap);
 
     private void Deliver()
     {

@@ -10,10 +10,10 @@ namespace Grove.Desktop.Overlay;
 /// </summary>
 internal sealed class HapticFlash
 {
-    public const double Duration = 0.12;
+    public const double Duration = 0.15;
     public const double MinInterval = 0.34;
-    public const float MediumPeak = 0.14f;
-    public const float HeavyPeak = 0.26f;
+    public const float MediumPeak = 0.34f;
+    public const float HeavyPeak = 0.55f;
 
     // Pulse times are sums of frame times: a pulse exactly one interval later must not lose to rounding.
     private const double TimeTolerance = 1e-6;

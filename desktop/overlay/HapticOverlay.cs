@@ -6,14 +6,14 @@ using RColor = Raylib_cs.Color;
 namespace Grove.Desktop.Overlay;
 
 /// <summary>
-/// Shows the game's haptic pulses on a machine without a motor: a soft dark vignette that fades in about a
+/// Shows the game's haptic pulses on a machine without a motor: a dark vignette, clearly seen but brief, that fades in about a
 /// tenth of a second. Pulses come from the local haptics seam, which queues them only while its screen
 /// effect is on; haptics of another kind (a device's own) show nothing here.
 /// </summary>
 internal sealed class HapticOverlay(EngineContext context) : IOverlayLayer
 {
     /// <summary>Depth of the vignette from each edge, as a share of the window's shorter side.</summary>
-    private const float Depth = 0.14f;
+    private const float Depth = 0.2f;
 
     private readonly HapticFlash flash = new();
 

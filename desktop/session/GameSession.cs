@@ -26,6 +26,7 @@ public sealed class GameSession : IDisposable
         Context.Log.AddSink(new ConsoleLogSink(options.Verbose));
         Context.Screen.Width = options.Width;
         Context.Screen.Height = options.Height;
+        SettingsInForce.Apply(Context);
         Loop = new GameLoop(Context);
         Events = EventSystem.Install(Context);
     }
@@ -38,6 +39,9 @@ public sealed class GameSession : IDisposable
     public EngineContext Context { get; }
     public GameLoop Loop { get; }
 
+    /// <summary>True while the window's game is paused (a headless game never is).</summary>
+    public bool Paused { get; set; }
+
     /// <summary>Where the log file is, for messages that point the user to the details.</summary>
     public string LogFilePath => fileLog.FilePath;
 
@@ -49,7 +53,15 @@ public sealed class GameSession : IDisposable
     {
         ArgumentNullException.ThrowIfNull(registerScenes);
         registerScenes(Context, Options);
+        Grove.Game.Flow.StoredProgressCheck.Run(Context.Store, Context.Log);
         Context.Scenes.LoadNow(0);
+    }
+
+    /// <summary>Writes the key-value store if it changed; false when the player's progress could not be kept.</summary>
+    public bool SaveProgress()
+    {
+        Loop.Shutdown();
+        return !Context.HasOpenStore || !Context.Store.IsDirty;
     }
 
     /// <summary>Runs one frame of <paramref name="seconds"/> (headless runs and tests; the window drives its own).</summary>

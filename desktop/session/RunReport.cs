@@ -4,7 +4,7 @@ namespace Grove.Desktop.Session;
 
 /// <summary>
 /// The one JSON line --report prints at exit: the state of the run, for scripts and end-to-end tests.
-/// The game adds its own fields (level, season, branches and fruit per root, player position).
+/// The game adds its own fields (level, season, branches and fruit per root, player position), the player's settings in force and whether the game is paused.
 /// </summary>
 public static class RunReport
 {
@@ -27,15 +27,20 @@ public static class RunReport
             var game = LevelSummary.Of(context, player, won: null);
             json.WriteNumber("level", game.Level);
             json.WriteNumber("globalLevel", game.GlobalLevel);
+            json.WriteNumber("shown", game.Shown);
             json.WriteString("season", game.Season);
             WriteArray(json, "branches", game.Branches);
             WriteArray(json, "fruit", game.Fruit);
             json.WriteStartArray("player");
             foreach (var v in game.Player) json.WriteNumberValue(Math.Round(v, 3));
             json.WriteEndArray();
+            GardenReport.Write(json, context.Scenes.Active);
             json.WriteStartObject("store");
             foreach (var (key, value) in game.Store) json.WriteString(key, value);
             json.WriteEndObject();
+            json.WritePropertyName("settings");
+            context.Settings.WriteJson(json);
+            json.WriteBoolean("paused", session.Paused);
             json.WriteEndObject();
         }
         return System.Text.Encoding.UTF8.GetString(buffer.ToArray());

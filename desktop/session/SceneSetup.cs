@@ -4,13 +4,13 @@ using Grove.Game.Flow;
 
 namespace Grove.Desktop.Session;
 
-/// <summary>Which scenes the executable plays: scene 0 is the game scene, loaded from the shipped content.</summary>
+/// <summary>Which scenes the executable plays: scene 0 is the game scene, loaded from the shipped content or from --content DIR.</summary>
 public static class SceneSetup
 {
     public static void Register(EngineContext context, DesktopOptions options)
     {
         ArgumentNullException.ThrowIfNull(context);
         ArgumentNullException.ThrowIfNull(options);
-        GameContent.Register(context);
+        GameContent.Register(context, options.ContentDirectory);
     }
 }

@@ -21,6 +21,10 @@ public static class WindowWiring
         window.Overlays.Add(new UiCanvasLayer(session.Context, window.Fonts, window.Textures));
         // Over the interface, as a phone's buzz is felt over whatever is on screen.
         window.Overlays.Add(new HapticOverlay(session.Context));
+        window.Overlays.Add(new SaveFailureNotice(session.Context, window.Fonts));
+        var reloader = new ContentReloader(session.Context, session.Options.ContentDirectory ?? Grove.Game.Flow.GameContent.DefaultRoot);
+        window.ReloadKeyPressed = () => reloader.Reload();
+        window.Overlays.Add(new ContentErrorOverlay(reloader, window.Fonts));
         Gui.Install(session.Context, new RaylibGuiBackend(window.Fonts, window.Textures, () => window.Paused));
     }
 }

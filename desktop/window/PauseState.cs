@@ -3,8 +3,8 @@ using Grove.Engine.Core;
 namespace Grove.Desktop.Window;
 
 /// <summary>
-/// Pausing the window's game: Esc toggles it, losing the window's focus pauses it, a click on the pause
-/// overlay resumes it. A pause sets the time scale to 0 (the frames go on, so the overlay draws, but
+/// Pausing the window's game: Esc pauses it, losing the window's focus pauses it, and the pause menu
+/// resumes it. A pause sets the time scale to 0 (the frames go on, so the overlay draws, but
 /// scaled time and physics stand still) and resuming puts back the scale the game had. If the game sets
 /// a scale while paused, that scale is the one restored. Regaining focus does not resume by itself, so
 /// the player is never surprised by a running game.

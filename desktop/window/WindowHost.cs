@@ -1,6 +1,8 @@
+using Grove.Desktop.Audio;
 using Grove.Desktop.Input;
 using Grove.Desktop.Motion;
 using Grove.Desktop.Overlay;
+using Grove.Desktop.Pause;
 using Grove.Desktop.Rendering;
 using Grove.Desktop.Session;
 using Raylib_cs;
@@ -10,8 +12,10 @@ namespace Grove.Desktop.Window;
 /// <summary>
 /// The game in a native window: real-time frames into the engine's frame loop (the fixed physics steps
 /// run inside them), the world drawn with motion blended between physics steps, then the UI layers, the
-/// immediate-mode GUI pass and the pause overlay on top. Handles the window's own keys: Esc pauses,
-/// F11 and Alt+Enter toggle fullscreen, F12 saves a screenshot into the data folder.
+/// immediate-mode GUI pass and the pause menu on top. Handles the window's own keys, read from the press
+/// queue so a tap shorter than a frame counts: Esc (or the gamepad's Start) pauses, F11 and Alt+Enter toggle
+/// fullscreen, F12 saves a screenshot into the data folder; F1 opens the debug overlay. Applies the player's
+/// settings every frame (window mode, interface size, the haptic cue, volumes) and plays the game's sound.
 /// Only open it after <see cref="DisplayProbe"/> found a display: raylib crashes without one.
 /// </summary>
 public sealed class WindowHost : IDisposable
@@ -27,7 +31,16 @@ public sealed class WindowHost : IDisposable
     private readonly WorldRenderer renderer;
     private readonly PauseState pause = new();
     private readonly DeviceInput input = new();
-    private readonly PauseOverlay pauseOverlay;
+    private readonly DebugKeys debugKeys = new(DebugKeys.OpenAtStartRequested);
+    private readonly KeyPresses keys = new();
+    private readonly QuickClick menuClicks = new();
+    private readonly PauseMenu menu;
+    private readonly PauseMenuView menuView;
+    private readonly DesktopSound sound;
+    private readonly X11ButtonWatch? buttons = X11ButtonWatch.TryOpen();
+    private PauseMenuLayout? menuLayout;
+    private bool tapped;
+    private bool fullscreenApplied;
     private readonly FrameTimer timer = new();
     private readonly Action drawFrame;
     private readonly bool uncapped;
@@ -42,7 +55,11 @@ public sealed class WindowHost : IDisposable
     {
         this.session = session;
         Fonts = new FontLibrary();
-        pauseOverlay = new PauseOverlay(Fonts);
+        menuView = new PauseMenuView(Fonts);
+        var context = session.Context;
+        sound = new DesktopSound(new RaylibAudioOutput(session.Options.Verbose), context.Log, () => context.Time.UnscaledElapsed, () => context.Settings.Values);
+        context.Services.Sound = sound;
+        menu = new PauseMenu(context.Settings, sound);
         renderer = new WorldRenderer(poses, session.Context.Log);
         drawFrame = DrawFrame;
         session.Loop.AfterPhysicsStep += poses.CaptureStep;
@@ -72,8 +89,11 @@ public sealed class WindowHost : IDisposable
     /// <summary>The world's textures by name, for the interface to draw named textures with.</summary>
     internal TextureLibrary Textures => renderer.Textures;
 
-    /// <summary>True while the game is paused under the pause overlay (the GUI takes no clicks then).</summary>
+    /// <summary>True while the game is paused under the pause menu (the GUI takes no clicks then).</summary>
     public bool Paused => pause.Paused;
+
+    /// <summary>True when an audio device opened and the game is heard.</summary>
+    public bool Audible => sound.IsAudible;
 
     /// <summary>Opens the window; null when raylib could not make one (the caller exits with code 4).</summary>
     public static WindowHost? Open(GameSession session)
@@ -87,8 +107,11 @@ public sealed class WindowHost : IDisposable
         Raylib.SetWindowMinSize(160, 240);
         // Esc pauses the game; only the window's close button ends it.
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
-        return new WindowHost(session);
+        // --fullscreen asks for it this run; the setting is what the player chose last time.
+        var settings = session.Context.Settings.Values;
+        if (options.Fullscreen) settings.fullscreen = true;
+        if (settings.fullscreen) Raylib.ToggleBorderlessWindowed();
+        return new WindowHost(session) { fullscreenApplied = settings.fullscreen };
     }
 
     /// <summary>Runs frames until the window closes, the game quits or --frames is reached.</summary>
@@ -106,18 +129,23 @@ public sealed class WindowHost : IDisposable
             timer.BeginFrame(period);
             var deltaTime = FrameClock.Clamp(period);
 
+            keys.CollectFromRaylib();
+            tapped = TapSinceLastFrame();
             HandleWindowKeys();
+            ApplySettings();
             width = Raylib.GetScreenWidth();
             height = Raylib.GetScreenHeight();
             context.Screen.Width = width;
             context.Screen.Height = height;
 
-            var resumeClick = pause.Paused && Raylib.IsMouseButtonPressed(MouseButton.Left);
-            pause.Update(Raylib.IsKeyPressed(KeyboardKey.Escape), Raylib.IsWindowFocused(), resumeClick, context.Time);
-            if (resumeClick) input.HoldMouseUntilRelease();
-            input.Poll(pause.Paused, (float)deltaTime, width, height);
+            UpdatePause();
+            session.Paused = pause.Paused;
+            input.Poll(pause.Paused, tapped, (float)deltaTime, width, height);
+            sound.Update();
 
             captureLastFrame = options.ScreenshotPath is not null && limit is { } n && frame == n - 1;
+            // F1 from the press queue too, so a quick tap opens the overlay.
+            if (!pause.Paused) debugKeys.Poll(context, keys.Pressed(KeyboardKey.F1), Raylib.IsMouseButtonDown(MouseButton.Right));
             if (!pause.Paused) BeforeFrame?.Invoke();
             session.Loop.RunFrame(deltaTime, drawFrame);
             pause.Enforce(context.Time);
@@ -154,13 +182,91 @@ public sealed class WindowHost : IDisposable
     private void HandleWindowKeys()
     {
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        if (keys.Pressed(KeyboardKey.F11) || (alt && keys.Pressed(KeyboardKey.Enter)))
+        {
+            var settings = session.Context.Settings;
+            settings.Values.fullscreen = !settings.Values.fullscreen;
+            settings.Save();
+        }
+        if (keys.Pressed(KeyboardKey.F12)) screenshotRequested = true;
+        if (keys.Pressed(KeyboardKey.F5)) ReloadKeyPressed?.Invoke();
+    }
+
+    /// <summary>Puts the player's settings in force: the window mode, the interface size and the haptic cue.</summary>
+    private void ApplySettings()
+    {
+        var context = session.Context;
+        var settings = context.Settings.Values;
+        if (settings.fullscreen != fullscreenApplied)
         {
             // Borderless fullscreen keeps the desktop's video mode, which a portrait window would otherwise change.
             Raylib.ToggleBorderlessWindowed();
+            fullscreenApplied = settings.fullscreen;
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.F12)) screenshotRequested = true;
+        SettingsInForce.Apply(context);
     }
+
+    /// <summary>Esc, the gamepad's Start and losing focus pause; while paused, keys, gamepad and pointer drive the menu.</summary>
+    private void UpdatePause()
+    {
+        var time = session.Context.Time;
+        var escape = keys.Pressed(KeyboardKey.Escape) || Pad(GamepadButton.MiddleRight);
+        var focused = Raylib.IsWindowFocused();
+        if (!pause.Paused)
+        {
+            pause.Update(escape, focused, resumeClicked: false, time);
+            if (pause.Paused) menu.Open();
+            return;
+        }
+        pause.Update(escapePressed: false, focused, resumeClicked: false, time);
+
+        var command = MenuCommand.None;
+        if (escape || Pad(GamepadButton.RightFaceRight) || keys.Pressed(KeyboardKey.Backspace)) command = menu.Back();
+        menu.Move(Presses(KeyboardKey.Down, KeyboardKey.S, KeyboardKey.Tab, GamepadButton.LeftFaceDown) - Presses(KeyboardKey.Up, KeyboardKey.W, KeyboardKey.Null, GamepadButton.LeftFaceUp));
+        for (var i = Presses(KeyboardKey.Left, KeyboardKey.A, KeyboardKey.Null, GamepadButton.LeftFaceLeft); i > 0; i--) menu.Adjust(-1);
+        for (var i = Presses(KeyboardKey.Right, KeyboardKey.D, KeyboardKey.Null, GamepadButton.LeftFaceRight); i > 0; i--) menu.Adjust(1);
+        if (keys.Pressed(KeyboardKey.Enter) || keys.Pressed(KeyboardKey.KpEnter) || keys.Pressed(KeyboardKey.Space) || Pad(GamepadButton.RightFaceDown))
+        {
+            command = Either(command, menu.Activate());
+        }
+
+        var layout = MenuLayout();
+        var down = menuClicks.Down(Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsMouseButtonPressed(MouseButton.Left), tapped);
+        command = Either(command, menu.Pointer(Raylib.GetMousePosition(), down, layout));
+        if (PauseCommands.Carry(command, pause, menu, session.Context)) input.HoldMouseUntilRelease();
+    }
+
+    /// <summary>A left press since the last frame, from the X server's own reports or raylib's gestures, over this window.</summary>
+    private bool TapSinceLastFrame()
+    {
+        var pressed = (buttons?.TakePresses() ?? 0) > 0;
+        return (pressed && Raylib.IsCursorOnScreen()) || DeviceInput.TapReported();
+    }
+
+    private static MenuCommand Either(MenuCommand first, MenuCommand second) => first != MenuCommand.None ? first : second;
+
+    /// <summary>Presses of two keys (Null for none), a third key and a gamepad button since the last frame.</summary>
+    private int Presses(KeyboardKey a, KeyboardKey b, KeyboardKey c, GamepadButton pad) =>
+        keys.Count(a) + keys.Count(b) + (c == KeyboardKey.Null ? 0 : keys.Count(c)) + (Pad(pad) ? 1 : 0);
+
+    private static bool Pad(GamepadButton button) => Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonPressed(0, button);
+
+    /// <summary>The menu's layout for the window's size, the interface size and the page; made again only when one changes.</summary>
+    private PauseMenuLayout MenuLayout()
+    {
+        var w = Raylib.GetScreenWidth();
+        var h = Raylib.GetScreenHeight();
+        var scale = session.Context.Settings.Values.uiScale;
+        var rows = menu.Items.Count;
+        if (menuLayout is not { } l || l.Width != w || l.Height != h || l.UiScale != scale || l.Rows != rows)
+        {
+            menuLayout = new PauseMenuLayout(w, h, scale, rows);
+        }
+        return menuLayout;
+    }
+
+    /// <summary>Called when F5 is pressed: the designer's reload of the current level from the content folder.</summary>
+    public Action? ReloadKeyPressed { get; set; }
 
     private void DrawFrame()
     {
@@ -177,7 +283,7 @@ public sealed class WindowHost : IDisposable
         renderer.Draw(scene, (float)session.Loop.StepFraction, width, height);
         foreach (var layer in Overlays) layer.Draw(width, height);
         session.Loop.RunGuiPass();
-        if (pause.Paused) pauseOverlay.Draw(width, height);
+        if (pause.Paused) menuView.Draw(menu, MenuLayout());
         if (screenshotRequested)
         {
             screenshotRequested = false;
@@ -205,8 +311,11 @@ public sealed class WindowHost : IDisposable
     public void Dispose()
     {
         session.Loop.AfterPhysicsStep -= poses.CaptureStep;
+        menu.SaveIfChanged();
         renderer.Dispose();
         Fonts.Dispose();
+        sound.Dispose();
+        buttons?.Dispose();
         Raylib.CloseWindow();
     }
 }

@@ -60,6 +60,10 @@ internal sealed class ContentLoadSession : IDisposable
         {
             throw new ContentError(path, null, null, "cannot read the file: " + e.Message, e);
         }
+        catch (InvalidDataException e)
+        {
+            throw new ContentError(path, null, null, e.Message, e);
+        }
         if (text is null)
         {
             if (listedAt is not null) throw listedAt.Error($"no content file \"{path}\"");

@@ -1,5 +1,7 @@
 namespace Grove.Engine.Content;
 
+using Grove.Engine.Services;
+
 /// <summary>Content files from a folder on disk (the game's content folder, or a test's fixtures).</summary>
 public sealed class DirectoryContentSource : IContentSource
 {
@@ -14,7 +16,7 @@ public sealed class DirectoryContentSource : IContentSource
     public string? ReadText(string path)
     {
         var full = FullPath(path);
-        return File.Exists(full) ? File.ReadAllText(full) : null;
+        return File.Exists(full) ? Utf8TextFile.Read(full) : null;
     }
 
     public IReadOnlyList<string> ListFiles(string folder)

@@ -6,9 +6,13 @@ public sealed class ApplicationState(string persistentDataPath)
     public bool IsEditor { get; set; }
     public string PersistentDataPath { get; set; } = persistentDataPath;
     public int TargetFrameRate { get; set; } = -1;
-    public bool QuitRequested { get; private set; }
+    // Volatile: a signal handler on another thread may ask the frame loop to end.
+    private volatile bool quitRequested;
 
-    public void Quit() => QuitRequested = true;
+    public bool QuitRequested => quitRequested;
+
+    /// <summary>Asks the frame loop to end after the current frame; safe from any thread.</summary>
+    public void Quit() => quitRequested = true;
 }
 
 /// <summary>The running application: editor flag, data folder, frame-rate target, quitting.</summary>

@@ -2,6 +2,7 @@ namespace Grove.Engine.Core;
 
 using Grove.Engine.Scene;
 using Grove.Engine.Services.Seams;
+using Grove.Engine.Services.Settings;
 using Grove.Engine.Services;
 
 /// <summary>
@@ -23,7 +24,7 @@ public sealed class EngineContext
         {
             var c = current;
             if (c is not null) return c;
-            lock (FallbackLock) return fallback ??= new EngineContext();
+            lock (FallbackLock) return fallback ??= new EngineContext { IsStandIn = true };
         }
     }
 
@@ -36,6 +37,13 @@ public sealed class EngineContext
     }
 
     public SceneManager Scenes { get; }
+
+    /// <summary>
+    /// True for the process-wide context made up on demand because a thread with no context of its
+    /// own read <see cref="Current"/> before any game made itself the process default. It belongs to
+    /// no game and keeps its files in the user's real data folder.
+    /// </summary>
+    public bool IsStandIn { get; private init; }
 
     /// <summary>
     /// When true (tests), an exception thrown by a component callback or routine propagates to the host;
@@ -80,6 +88,9 @@ public sealed class EngineContext
 
     /// <summary>The key-value store, opened from the data folder on first use.</summary>
     public KeyValueStore Store => store ??= KeyValueStore.Open(Path.Combine(DataDirectory, KeyValueStore.FileName), Log);
+
+    /// <summary>The player's settings, read from the data folder on first use (defaults when there is no file).</summary>
+    public SettingsStore Settings => field ??= SettingsStore.Open(Path.Combine(DataDirectory, SettingsStore.FileName), Log);
 
     /// <summary>True once the key-value store has been opened (so shutting down knows whether to flush it).</summary>
     public bool HasOpenStore => store is not null;

@@ -42,7 +42,7 @@ public sealed class GameLoop(EngineContext context)
         var ctx = Context.MakeCurrent();
         var time = ctx.Time;
         if (realDeltaTime < 0 || double.IsNaN(realDeltaTime)) realDeltaTime = 0;
-        var scaled = realDeltaTime * time.TimeScale;
+        var scaled = time.ConsumeFreeze(realDeltaTime) * time.TimeScale;
         time.FrameCount++;
         time.UnscaledDeltaTime = (float)realDeltaTime;
         time.UnscaledElapsed += realDeltaTime;
@@ -115,6 +115,7 @@ public sealed class GameLoop(EngineContext context)
     private void EndFrame()
     {
         var ctx = Context;
+        ctx.Scenes.Active.DestroyDue(ctx.Time.Elapsed);
         ctx.Scenes.Active.ApplyDestroys();
         if (ctx.HasOpenStore && ctx.Store.IsDirty) ctx.Store.Flush();
         ctx.Scenes.ApplyPendingLoad();

@@ -5,7 +5,8 @@ using Grove.Engine.Scene;
 
 /// <summary>
 /// A resumable routine: an iterator that runs on a behaviour, segment by segment, between the waits it
-/// yields. It belongs to the behaviour that started it. Yielding a routine waits for it to end.
+/// yields. It belongs to the behaviour that started it. Yielding a routine waits for it to end; yielding
+/// an iterator runs it as a nested routine that ends with this one.
 /// </summary>
 public sealed class Routine : Wait
 {
@@ -37,6 +38,12 @@ public sealed class Routine : Wait
 
     /// <summary>Routines that wait for this one to end, in the order they started waiting.</summary>
     internal List<Routine>? Waiters;
+
+    /// <summary>
+    /// The routine this one started from an iterator it yielded and now waits for. It is part of this
+    /// routine: it ends when this one is stopped or dies with its owner.
+    /// </summary>
+    internal Routine? Nested;
 
     /// <summary>Bumped whenever the routine is queued, so a stale queue entry can be told from a live one.</summary>
     internal int Ticket;

@@ -17,10 +17,16 @@ internal sealed class RoutineScheduler(EngineContext context)
     private List<(Routine Routine, int Ticket)> frameWaiters = [];
     private List<(Routine Routine, int Ticket)> frameSpare = [];
 
+    /// <summary>Routines being ended together; see <see cref="EndMarked"/>.</summary>
+    private readonly List<Routine> ending = [];
+
     public int PhysicsWaiting => physicsWaiters.Count;
     public int FrameWaiting => frameWaiters.Count;
 
-    public Routine Start(Behaviour owner, IEnumerator body, string? name)
+    public Routine Start(Behaviour owner, IEnumerator body, string? name) => Start(owner, body, name, outer: null);
+
+    /// <summary>Starts a routine, nested in <paramref name="outer"/> when it comes from an iterator that one yielded.</summary>
+    private Routine Start(Behaviour owner, IEnumerator body, string? name, Routine? outer)
     {
         var routine = new Routine(owner, body, name);
         if (owner.IsDestroyed || !owner.SceneObject.ActiveInHierarchy)
@@ -30,34 +36,37 @@ internal sealed class RoutineScheduler(EngineContext context)
             return routine;
         }
         (owner.Routines ??= []).Add(routine);
+        // Linked before its first segment runs, so stopping the outer one from that segment ends it too.
+        if (outer is not null) outer.Nested = routine;
         Advance(routine);
         return routine;
     }
 
-    public void StopAllOf(Behaviour owner)
+    /// <summary>
+    /// Ends every routine of <paramref name="owner"/> (all, or those of one name) as one: all are over before
+    /// any routine waiting for one of them is resumed, so none of them runs another segment.
+    /// </summary>
+    public void StopAllOf(Behaviour owner) => StopWhere(owner, name: null);
+
+    public void StopNamed(Behaviour owner, string name) => StopWhere(owner, name);
+
+    private void StopWhere(Behaviour owner, string? name)
     {
         var list = owner.Routines;
         if (list is null || list.Count == 0) return;
-        // End() edits the owner's list, so work from the back.
-        for (var i = list.Count - 1; i >= 0; i--)
+        var from = ending.Count;
+        for (var i = 0; i < list.Count; i++)
         {
-            if (i < list.Count) End(list[i]);
+            if (name is null || list[i].Name == name) Mark(list[i]);
         }
-    }
-
-    public void StopNamed(Behaviour owner, string name)
-    {
-        var list = owner.Routines;
-        if (list is null) return;
-        for (var i = list.Count - 1; i >= 0; i--)
-        {
-            if (i < list.Count && list[i].Name == name) End(list[i]);
-        }
+        EndMarked(from);
     }
 
     public void Stop(Routine routine)
     {
-        if (routine.IsRunning) End(routine);
+        var from = ending.Count;
+        Mark(routine);
+        EndMarked(from);
     }
 
     /// <summary>After a physics step: each routine that waited for it goes on once.</summary>
@@ -118,6 +127,7 @@ internal sealed class RoutineScheduler(EngineContext context)
     {
         r.Waiting = WaitKind.None;
         r.Condition = null;
+        r.Nested = null;
         bool more;
         try { more = r.Body.MoveNext(); }
         catch (Exception e) when (context.ReportCallbackException(e, r.Owner, $"routine {r.Name ?? r.Body.GetType().Name}"))
@@ -127,7 +137,7 @@ internal sealed class RoutineScheduler(EngineContext context)
         if (!r.IsRunning) return; // stopped itself, or its owner died, during the segment
         if (!more)
         {
-            End(r);
+            Stop(r);
             return;
         }
         File(r, r.Body.Current);
@@ -158,7 +168,8 @@ internal sealed class RoutineScheduler(EngineContext context)
                 WaitFor(r, other);
                 break;
             case IEnumerator nested:
-                WaitFor(r, Start(r.Owner, nested, null));
+                var inner = Start(r.Owner, nested, null, outer: r);
+                if (r.IsRunning) WaitFor(r, inner); // its first segment may have stopped the outer one
                 break;
             default:
                 context.Log.Warning($"Routine '{r.Name ?? r.Body.GetType().Name}' yielded {instruction.GetType().Name}, which is not a wait; it goes on next frame.");
@@ -190,19 +201,64 @@ internal sealed class RoutineScheduler(EngineContext context)
         (other.Waiters ??= []).Add(r);
     }
 
-    private void End(Routine r)
+    /// <summary>Marks a routine over, with the nested routines it waits on, and queues them for <see cref="EndMarked"/>.</summary>
+    private void Mark(Routine r)
     {
-        if (!r.IsRunning) return;
-        r.IsRunning = false;
-        r.Waiting = WaitKind.None;
-        r.Owner.Routines?.Remove(r);
-        var waiters = r.Waiters;
-        if (waiters is null) return;
-        r.Waiters = null;
-        foreach (var w in waiters)
+        for (var x = r; x is not null && x.IsRunning; x = x.Nested)
         {
-            if (w.IsRunning && w.Waiting == WaitKind.Routine) Advance(w);
+            x.IsRunning = false;
+            x.Waiting = WaitKind.None;
+            x.Condition = null;
+            ending.Add(x);
         }
+    }
+
+    /// <summary>
+    /// Takes the routines marked since <paramref name="from"/> off their owners, then resumes the routines that
+    /// waited for them, unless those are going away too (their owner destroyed or its object, or an ancestor,
+    /// switched off: an object is taken apart one behaviour and one child at a time).
+    /// </summary>
+    private void EndMarked(int from)
+    {
+        var to = ending.Count;
+        if (to == from) return;
+        try
+        {
+            for (var i = from; i < to; i++)
+            {
+                var r = ending[i];
+                r.Owner.Routines?.Remove(r);
+                r.Nested = null;
+            }
+            for (var i = from; i < to; i++)
+            {
+                var r = ending[i];
+                var waiters = r.Waiters;
+                if (waiters is null) continue;
+                r.Waiters = null;
+                foreach (var w in waiters)
+                {
+                    if (w.IsRunning && w.Waiting == WaitKind.Routine && IsStaying(w.Owner)) Advance(w);
+                }
+            }
+        }
+        finally
+        {
+            // Ends started while resuming have taken their own entries back out, so these are the last.
+            ending.RemoveRange(from, ending.Count - from);
+        }
+    }
+
+    /// <summary>Not destroyed, and neither it nor an ancestor is destroyed or switched off right now.</summary>
+    private static bool IsStaying(Behaviour owner)
+    {
+        if (owner.IsDestroyed) return false;
+        for (var t = owner.SceneObject.Transform; t is not null; t = t.Parent)
+        {
+            var o = t.SceneObject;
+            if (o.IsDestroyed || !o.ActiveSelf) return false;
+        }
+        return true;
     }
 }
 

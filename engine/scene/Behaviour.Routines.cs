@@ -24,12 +24,17 @@ public abstract partial class Behaviour
         return Scheduler.Start(this, body, methodName);
     }
 
-    /// <summary>Stops the routines of this component that were started by this name.</summary>
+    /// <summary>
+    /// Stops the routines of this component that were started by this name, with the nested routines they wait
+    /// on (those started from an iterator they yielded). None of them runs another segment; routines of other
+    /// components that waited for them go on.
+    /// </summary>
     public void StopRoutine(string methodName)
     {
         if (SceneObject.Scene is { } scene) scene.Routines.StopNamed(this, methodName);
     }
 
+    /// <summary>Stops the routine and the nested routines it waits on.</summary>
     public void StopRoutine(Routine? routine)
     {
         if (routine is not null && SceneObject.Scene is { } scene) scene.Routines.Stop(routine);

@@ -6,6 +6,14 @@ namespace Grove.Engine.Scene;
 /// </summary>
 public abstract class EngineObject
 {
+    private static int lastInstanceId;
+
+    /// <summary>
+    /// A number no other engine object of the process carries (copies get their own). Code that keys
+    /// something by an object, such as a pool per template, can use it where a reference will not do.
+    /// </summary>
+    public int InstanceId { get; } = Interlocked.Increment(ref lastInstanceId);
+
     /// <summary>True from the moment <see cref="Objects.Destroy(EngineObject)"/> is called.</summary>
     public bool IsDestroyed { get; internal set; }
 

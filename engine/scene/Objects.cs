@@ -103,6 +103,24 @@ public static class Objects
         }
     }
 
+    /// <summary>
+    /// Destroys <paramref name="target"/> at the end of the first frame at which <paramref name="delay"/>
+    /// scaled seconds have passed: until then it stays live. A delay of 0 or less (or NaN) means the end
+    /// of the current frame. Scheduled destroys belong to the active scene and go with it.
+    /// </summary>
+    public static void Destroy(EngineObject? target, float delay)
+    {
+        if (target is null || target.IsDestroyed) return;
+        if (target is Transform t)
+        {
+            Destroy(t);
+            return;
+        }
+        var context = EngineContext.Current;
+        var wait = float.IsNaN(delay) || delay < 0f ? 0.0 : delay;
+        context.Scenes.Active.ScheduleDestroy(target, context.Time.Elapsed + wait);
+    }
+
     /// <summary>Marks an object, its components and its descendants dead and stops their routines.</summary>
     internal static void MarkDestroyed(SceneObject obj)
     {

@@ -210,6 +210,7 @@ public sealed partial class Scene
         templates.Clear();
         templateOrder.Clear();
         Routines.Clear();
+        timedDestroys.Clear();
         IsUnloaded = true;
     }
 

@@ -15,7 +15,7 @@ public sealed class KeyValueStore
     public const string FileName = "prefs.json";
 
     private const int FormatVersion = 1;
-    private const string TempSuffix = ".tmp";
+    private const string TempSuffix = DataFiles.TempSuffix;
 
     private static readonly JsonWriterOptions WriterOptions = new()
     {
@@ -44,6 +44,12 @@ public sealed class KeyValueStore
 
     /// <summary>True when a change has not been written yet.</summary>
     public bool IsDirty { get; private set; }
+
+    /// <summary>
+    /// True while the last write failed and its changes are only in memory (a read-only folder, a
+    /// full disk): the player's progress is not being kept, and the game should say so.
+    /// </summary>
+    public bool SaveFailing => writeFailureReported;
 
     /// <summary>How many keys the store holds.</summary>
     public int Count => values.Count;
@@ -74,6 +80,7 @@ public sealed class KeyValueStore
         ArgumentNullException.ThrowIfNull(time);
 
         var fullPath = Path.GetFullPath(path);
+        TryDelete(fullPath + TempSuffix); // left by a save that was killed midway; the store itself is whole
         var problem = TryLoad(fullPath, out var loaded);
         var store = new KeyValueStore(fullPath, log, time, loaded ?? new Dictionary<string, StoredValue>(StringComparer.Ordinal));
         if (problem is not null) store.SetAside(problem);
@@ -122,21 +129,12 @@ public sealed class KeyValueStore
         if (!IsDirty) return;
         if (mustPreserveExisting && !TryMoveAsideAgain()) return;
 
-        var tempPath = FilePath + TempSuffix;
         try
         {
-            var folder = Path.GetDirectoryName(FilePath);
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            using (var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                WriteJson(stream);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(tempPath, FilePath, overwrite: true);
+            DataFiles.WriteAtomically(FilePath, WriteJson);
         }
         catch (Exception e) when (IsFileSystemFailure(e))
         {
-            TryDelete(tempPath);
             ReportWriteFailure($"Could not write the key-value store '{FilePath}': {e.Message} The changes are kept in memory and written at the next save.");
             return;
         }
@@ -195,7 +193,8 @@ public sealed class KeyValueStore
         var aside = TryMoveAside(out var moveError);
         if (aside is not null)
         {
-            log.Warning($"The key-value store '{FilePath}' is damaged: {problem}. It was moved to '{aside}' and the game starts with an empty store.");
+            var how = File.Exists(FilePath) ? "copied (it could not be removed)" : "moved";
+            log.Warning($"The key-value store '{FilePath}' is damaged: {problem}. It was {how} to '{aside}' and the game starts with an empty store.");
             return;
         }
 
@@ -225,28 +224,7 @@ public sealed class KeyValueStore
     }
 
     /// <summary>Renames the file to &lt;name&gt;.damaged-&lt;UTC time&gt; (with a counter if taken); null on failure.</summary>
-    private string? TryMoveAside(out string? error)
-    {
-        error = null;
-        var stamp = time.GetUtcNow().UtcDateTime.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
-        var basePath = $"{FilePath}.damaged-{stamp}";
-        try
-        {
-            for (var n = 1; n < 1000; n++)
-            {
-                var candidate = n == 1 ? basePath : $"{basePath}-{n}";
-                if (File.Exists(candidate) || Directory.Exists(candidate)) continue;
-                File.Move(FilePath, candidate, overwrite: false);
-                return candidate;
-            }
-            error = "every name for the damaged copy is taken";
-        }
-        catch (Exception e) when (IsFileSystemFailure(e))
-        {
-            error = e.Message;
-        }
-        return null;
-    }
+    private string? TryMoveAside(out string? error) => DamagedFile.TryMoveAside(FilePath, time.GetUtcNow(), out error);
 
     // ---- writing ----
 
@@ -290,14 +268,9 @@ public sealed class KeyValueStore
         writer.WriteEndObject();
     }
 
-    private static bool IsFileSystemFailure(Exception e) =>
-        e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException;
+    private static bool IsFileSystemFailure(Exception e) => DamagedFile.IsFileSystemFailure(e);
 
-    private static void TryDelete(string path)
-    {
-        try { File.Delete(path); }
-        catch (Exception e) when (IsFileSystemFailure(e)) { /* a stray temp file is overwritten by the next write */ }
-    }
+    private static void TryDelete(string path) => DataFiles.TryDelete(path);
 }
 
 /// <summary>The current game's key-value store.</summary>

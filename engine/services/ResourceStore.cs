@@ -51,9 +51,9 @@ public sealed class ResourceStore
         string text;
         try
         {
-            text = File.ReadAllText(file);
+            text = Utf8TextFile.Read(file);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException)
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException)
         {
             log.Warning($"Resource '{path}' could not be read from '{file}': {e.Message}");
             return null;

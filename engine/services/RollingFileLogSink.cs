@@ -61,13 +61,7 @@ public sealed class RollingFileLogSink : ILogSink, IDisposable
     public string FilePath { get; }
 
     /// <summary>The path of the <paramref name="index"/>-th rolled-over file (1 is the newest).</summary>
-    public string RolledFilePath(int index)
-    {
-        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(index);
-        var name = Path.GetFileNameWithoutExtension(FilePath);
-        var extension = Path.GetExtension(FilePath);
-        return Path.Combine(Directory, $"{name}.{index}{extension}");
-    }
+    public string RolledFilePath(int index) => FileRoll.RolledPath(FilePath, index);
 
     /// <summary>Keep debug lines too (off by default).</summary>
     public bool KeepDebug { get; init; }
@@ -116,19 +110,7 @@ public sealed class RollingFileLogSink : ILogSink, IDisposable
         CloseStream();
         try
         {
-            if (keptFiles == 0)
-            {
-                File.Delete(FilePath);
-            }
-            else
-            {
-                for (var i = keptFiles - 1; i >= 1; i--)
-                {
-                    var from = RolledFilePath(i);
-                    if (File.Exists(from)) File.Move(from, RolledFilePath(i + 1), overwrite: true);
-                }
-                File.Move(FilePath, RolledFilePath(1), overwrite: true);
-            }
+            FileRoll.Roll(FilePath, keptFiles);
         }
         catch (Exception e) when (IsFileSystemFailure(e))
         {

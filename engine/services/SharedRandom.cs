@@ -50,7 +50,7 @@ public sealed class SharedRandom
     }
 
     /// <summary>A float in [min, max], both ends included.</summary>
-    public float Range(float min, float max) => min + (max - min) * Value;
+    public float Range(float min, float max) => Bounds1D.Between(min + (max - min) * Value, min, max);
 
     /// <summary>A float in [0, 1], both ends included.</summary>
     public float Value

@@ -1,6 +1,7 @@
 namespace Grove.Engine.Ui;
 
 using Grove.Engine.Scene;
+using Grove.Engine.Services.Seams;
 
 /// <summary>A control that invokes <see cref="onClick"/> when clicked (pressed and released over it) while interactable.</summary>
 public sealed class Button : Behaviour, IPointerClickHandler, IPointerDownHandler, IPointerUpHandler
@@ -14,7 +15,9 @@ public sealed class Button : Behaviour, IPointerClickHandler, IPointerDownHandle
 
     public void OnPointerClick(PointerEventData eventData)
     {
-        if (interactable) onClick?.Invoke();
+        if (!interactable) return;
+        GameServices.Sound.Play(SoundCue.UiPress);
+        onClick?.Invoke();
     }
 
     public void OnPointerDown(PointerEventData eventData) => IsPressed = interactable;

@@ -29,9 +29,9 @@ public sealed class Canvas : Behaviour
     {
         get
         {
-            if (uiScaleMode != CanvasScaleMode.ScaleWithScreenSize) return constantScaleFactor > 0f ? constantScaleFactor : 1f;
             var screen = ScreenOf(this);
-            return ComputeScaleFactor(screen.Width, screen.Height, referenceResolution, matchWidthOrHeight);
+            if (uiScaleMode != CanvasScaleMode.ScaleWithScreenSize) return (constantScaleFactor > 0f ? constantScaleFactor : 1f) * screen.UiScale;
+            return ComputeScaleFactor(screen.Width, screen.Height, referenceResolution, matchWidthOrHeight) * screen.UiScale;
         }
     }
 

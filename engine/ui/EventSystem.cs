@@ -23,6 +23,7 @@ public sealed class EventSystem : IInputModule
     private readonly EngineContext context;
     private readonly List<PointerState> pointers = [];
     private Scene? scene;
+    private int? primaryId;
 
     private EventSystem(EngineContext context) => this.context = context;
 
@@ -59,6 +60,18 @@ public sealed class EventSystem : IInputModule
         return false;
     }
 
+    /// <summary>
+    /// The state of the pointer that acted last (moved, pressed or released; a mouse that only sits still
+    /// does not take over from a finger or a drag); false until a pointer has acted, or when that one has gone.
+    /// </summary>
+    public bool TryGetPrimaryPointer(out Vector2 position, out bool pressed)
+    {
+        if (primaryId is { } id) return TryGetPointer(id, out position, out pressed);
+        position = default;
+        pressed = false;
+        return false;
+    }
+
     public void ProcessFrame()
     {
         var active = context.Scenes.Active;
@@ -82,6 +95,7 @@ public sealed class EventSystem : IInputModule
         }
 
         var delta = p.Present ? report.Position - p.Position : Vector2.Zero;
+        if (!p.Present || delta != Vector2.Zero || report.Pressed != p.Pressed) primaryId = report.PointerId;
         p.Position = report.Position;
         p.Present = true;
         var over = UiTree.Raycast(report.Position)?.SceneObject;

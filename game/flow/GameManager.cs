@@ -7,6 +7,7 @@ using Grove.Engine.Scene;
 using Grove.Engine.Services.Seams;
 using Grove.Engine.Tweens;
 using Grove.Engine.Ui;
+using Grove.Game.Feedback;
 using Grove.Game.Player;
 using Grove.Game.Track;
 using Grove.Game.Tree;
@@ -61,6 +62,7 @@ public sealed class GameManager : MonoSingleton<GameManager>
     public void StartGame()
     {
         var scene = Scene.Active;
+        LevelManager.Instance.CountStartedRun();
         playerController = scene.FindFirst<PlayerController>();
         playerController!.StartRun();
         scene.FindFirst<CollectObjects>()!.StartRoutine("WaitForStart");
@@ -83,6 +85,7 @@ public sealed class GameManager : MonoSingleton<GameManager>
     /// <summary>One irrigation: <see cref="growValue"/> growth steps, one per physics step, the first at once.</summary>
     public IEnumerator StartGrow()
     {
+        if (growValue > 0) GrowthFeedback();
         var counter = 0;
         while (counter < growValue)
         {
@@ -90,6 +93,13 @@ public sealed class GameManager : MonoSingleton<GameManager>
             counter++;
             yield return Wait.ForPhysicsStep;
         }
+    }
+
+    /// <summary>A growth is heard (a blip that climbs with each growth in a row) and seen (the tree pops).</summary>
+    private void GrowthFeedback()
+    {
+        GameServices.Sound.Play(SoundCue.Growth);
+        if (playerController.IsLive()) Punch.Pop(playerController.GetComponentInChildren<RootSpawn>()?.Transform);
     }
 
     /// <summary>Grows every branch listed when the step begins, once, in list order.</summary>

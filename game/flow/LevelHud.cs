@@ -2,6 +2,7 @@ using System.Numerics;
 using Grove.Engine.Scene;
 using Grove.Engine.Ui;
 using Grove.Game.Player;
+using Grove.Game.Tree;
 
 namespace Grove.Game.Flow;
 
@@ -14,12 +15,18 @@ public sealed class LevelHud : Behaviour
     public RectTransform? progressFill;
     public RectTransform? progressHead;
 
+    /// <summary>How many fruit hang on the tree that is shown.</summary>
+    public Text? fruitLabel;
+
     /// <summary>Width of the full bar, in canvas units.</summary>
     public float barWidth = 600f;
 
     [NonSerialized] private Transform? runner;
     [NonSerialized] private float startZ;
     [NonSerialized] private float finishZ = 1f;
+    [NonSerialized] private readonly List<RootBranch> roots = [];
+    [NonSerialized] private readonly List<DetectCollectableFruit> fruit = [];
+    [NonSerialized] private int fruitShown = -1;
 
     protected override void Start()
     {
@@ -32,10 +39,25 @@ public sealed class LevelHud : Behaviour
 
     protected override void LateUpdate()
     {
+        CountFruit();
         if (runner is null || progressFill is null) return;
         var span = MathF.Max(1f, finishZ - startZ);
         var t = Math.Clamp((runner.Position.Z - startZ) / span, 0f, 1f);
         progressFill.sizeDelta = new Vector2(barWidth * t, progressFill.sizeDelta.Y);
         if (progressHead is not null) progressHead.anchoredPosition = new Vector2(barWidth * t, progressHead.anchoredPosition.Y);
+    }
+
+    /// <summary>The fruit on the current season's tree; the label's text is rebuilt only when the count changes.</summary>
+    private void CountFruit()
+    {
+        if (fruitLabel is null || runner is null) return;
+        roots.Clear();
+        runner.SceneObject.GetComponentInChildren<RootSpawn>()?.GetComponentsInChildren(roots);
+        var index = GameManager.Instance.seasonState ? 1 : 0;
+        fruit.Clear();
+        if (index < roots.Count) roots[index].GetComponentsInChildren(fruit);
+        if (fruit.Count == fruitShown) return;
+        fruitShown = fruit.Count;
+        fruitLabel.text = "<b>FRUIT " + fruitShown + "</b>";
     }
 }

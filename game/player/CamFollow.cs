@@ -4,6 +4,7 @@ using Grove.Engine.Core;
 using Grove.Engine.Rendering;
 using Grove.Engine.Routines;
 using Grove.Engine.Scene;
+using Grove.Engine.Services.Seams;
 using Grove.Engine.Tweens;
 using Grove.Game.Flow;
 
@@ -62,13 +63,18 @@ public sealed class CamFollow : Behaviour
         if (distance.Y > distY) distance /= GameManager.Instance.camFollowDistanceDown;
     }
 
-    /// <summary>A short shake of the main camera, which then settles back on the rig.</summary>
+    /// <summary>Degrees of the impact shake: strong enough to be felt on a phone-sized view, and it fades out.</summary>
+    public const float ShakeStrength = 2.2f;
+
+    public const float ShakeSeconds = 0.3f;
+
+    /// <summary>A short shake of the main camera, which then settles back on the rig; none when the player turned shake off.</summary>
     public void ShakeCam()
     {
         var camera = Camera.Main;
-        if (camera is null) return;
+        if (camera is null || !GameServices.Settings.ShakeAllowed) return;
         var t = camera.Transform;
-        t.DoShakeRotation(0.25f, 0.65f, 10, 90f, fadeOut: true)
+        t.DoShakeRotation(ShakeSeconds, ShakeStrength, 10, 90f, fadeOut: true)
             .OnComplete(() => t.DoLocalMove(Vector3.Zero, 0.2f));
     }
 }

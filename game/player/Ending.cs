@@ -1,6 +1,7 @@
 using Corekit.Foundation;
 using Grove.Engine.Physics;
 using Grove.Engine.Scene;
+using Grove.Engine.Services.Seams;
 using Grove.Engine.Tweens;
 using Grove.Game.Flow;
 using Grove.Game.Tree;
@@ -21,6 +22,7 @@ public sealed class Ending : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         if (other.Tag != FinishTag) return;
+        GameServices.Sound.Play(SoundCue.Finish);
         var player = GetComponent<PlayerController>()!;
         player.treeParent?.Transform.DoMoveZ(3f, 1f).SetRelative();
         UIManager.Instance.panels[UIManager.PlantingPrompt].Show();

@@ -2,12 +2,15 @@ using System.Numerics;
 using Grove.Engine.Scene;
 using Grove.Engine.Services;
 using Grove.Game.Flow;
+using Grove.Game.Tree;
 
 namespace Grove.Game.Player;
 
 /// <summary>
 /// The garden: planted positions and one season entry per finished run, kept in the key-value store and
-/// spawned again when a level's scene is created.
+/// spawned again when a level's scene is created. What each planted tree looked like is kept beside the
+/// store in the garden file, and the tree is rebuilt from it; a tree the file does not hold (planted
+/// before trees were recorded, or lost with a damaged file) stands as the stock tree of its season.
 /// </summary>
 public sealed partial class PlayerController
 {
@@ -20,13 +23,73 @@ public sealed partial class PlayerController
     /// <summary>Height at which garden trees stand.</summary>
     public const float GardenTreeHeight = -2f;
 
+    // A planted position and its tree record are the same numbers, written at the same release.
+    private const float SamePlace = 1e-3f;
+
+    [NonSerialized] private GardenSave garden = new();
+    [NonSerialized] private bool gardenWritable = true;
+
+    // Trees of the file that stand as stock trees this load, told in one warning when the garden has spawned.
+    [NonSerialized] private int unbuiltTrees;
+    [NonSerialized] private string? firstUnbuilt;
+
+    /// <summary>What the garden file holds for each planted tree, as loaded with the garden and kept up to date.</summary>
+    public GardenSave Garden => garden;
+
     private void LoadGarden()
     {
         savedListCount = Prefs.GetInt(CountKey, 0);
         LoadPlant();
         LoadSeasonState();
         DropUnplantedSeasonEntries();
+        LoadGardenFile();
         SpawnTreeOnArea();
+    }
+
+    private void LoadGardenFile()
+    {
+        var loaded = GardenFile.OfCurrentGame().Load(plantingPosXList.Count, DateTimeOffset.UtcNow);
+        garden = loaded.Garden;
+        gardenWritable = loaded.MayWrite;
+        if (loaded.Problem is not null) Log.Warning(loaded.Problem);
+        AlignGardenWithPlantedTrees();
+    }
+
+    /// <summary>
+    /// Pairs each planted tree with its record: the one in its own slot when it matches (same place and
+    /// season), else a matching one further on (the store dropped a tree before it, so the later trees
+    /// moved down a place), else none. Records no planted tree matches go; the file is rewritten when the
+    /// pairing changed it, so that later plantings go into the right slots.
+    /// </summary>
+    private void AlignGardenWithPlantedTrees()
+    {
+        var slots = garden.Trees;
+        var planted = plantingPosXList.Count;
+        var aligned = new List<PlantedTree?>(planted);
+        var taken = new bool[slots.Count];
+        var changed = slots.Count != planted;
+        for (var i = 0; i < planted; i++)
+        {
+            var at = new Vector3(plantingPosXList[i], GardenTreeHeight, plantingPosZList[i]);
+            var season = i < seasonStateBoolList.Count ? (seasonStateBoolList[i] != 0 ? 1 : 0) : -1;
+            var found = -1;
+            if (i < slots.Count && slots[i] is { } own && Matches(own, at, season)) found = i;
+            for (var j = 0; found < 0 && j < slots.Count; j++)
+            {
+                if (!taken[j] && slots[j] is { } other && Matches(other, at, season)) found = j;
+            }
+            if (found >= 0) taken[found] = true;
+            else if (i < slots.Count && slots[i] is not null) NoteUnbuilt(i, "its record is of another tree (position or season differs)");
+            aligned.Add(found >= 0 ? slots[found] : null);
+            changed |= found != i && (found >= 0 || (i < slots.Count && slots[i] is not null));
+        }
+        garden.Trees = aligned;
+        if (changed) WriteGardenFile("");
+    }
+
+    private void NoteUnbuilt(int index, string problem)
+    {
+        if (unbuiltTrees++ == 0) firstUnbuilt = $"tree {index}: {problem}";
     }
 
     public void LoadPlant()
@@ -50,16 +113,61 @@ public sealed partial class PlayerController
         for (var i = 0; i < seasonStateCounter; i++) seasonStateBoolList.Add(Prefs.GetInt(SeasonStateKey + i, 0));
     }
 
-    /// <summary>One garden tree per season entry that has a position, unrotated at the garden's height.</summary>
+    /// <summary>
+    /// One garden tree per season entry that has a position, unrotated at the garden's height: rebuilt as
+    /// it was planted when the garden file holds it, else the stock tree of its season. Trees the file
+    /// holds but the content can no longer build stand as stock trees, with one warning for them all.
+    /// </summary>
     public void SpawnTreeOnArea()
     {
+        var scene = Scene.Active;
         for (var i = 0; i < seasonStateBoolList.Count; i++)
         {
-            if (i >= plantingPosXList.Count || i >= plantingPosZList.Count) return;
-            var template = seasonStateBoolList[i] != 0 ? secondSeasonSpawnPrefab : firstSeasonSpawnPrefab;
-            if (template is null) continue;
-            Objects.Copy(template, new Vector3(plantingPosXList[i], GardenTreeHeight, plantingPosZList[i]), Quaternion.Identity);
+            if (i >= plantingPosXList.Count || i >= plantingPosZList.Count) break;
+            var season = seasonStateBoolList[i] != 0 ? 1 : 0;
+            var stock = season == 1 ? secondSeasonSpawnPrefab : firstSeasonSpawnPrefab;
+            var at = new Vector3(plantingPosXList[i], GardenTreeHeight, plantingPosZList[i]);
+            var record = garden.At(i);
+            string? problem = null;
+            if (record is not null && !Matches(record, at, season)) problem = "its record is of another tree (position or season differs)";
+            var tree = record is not null && problem is null ? Rebuild(scene, record, at, stock?.Name ?? "GardenTree", i, out problem) : null;
+            if (problem is not null) NoteUnbuilt(i, problem);
+            if (tree is null && stock is not null)
+            {
+                tree = Objects.Copy(stock, at, Quaternion.Identity);
+                Describe(tree.AddComponent<GardenTree>(), i, season, elements: 1, fruit: 0, rebuilt: false);
+            }
         }
+        if (unbuiltTrees > 0) Log.Warning($"{unbuiltTrees} tree(s) of the garden file '{GardenFile.OfCurrentGame().FilePath}' could not be rebuilt and stand as stock trees ({firstUnbuilt}).");
+        unbuiltTrees = 0;
+        firstUnbuilt = null;
+    }
+
+    /// <summary>True when the record is of the tree planted at <paramref name="at"/> in <paramref name="season"/> (−1: either).</summary>
+    private static bool Matches(PlantedTree record, Vector3 at, int season) =>
+        (season < 0 || record.Season == season) && MathF.Abs(record.X - at.X) <= SamePlace && MathF.Abs(record.Z - at.Z) <= SamePlace;
+
+    private static SceneObject? Rebuild(Scene scene, PlantedTree record, Vector3 at, string name, int index, out string? problem)
+    {
+        var tree = TreeRebuilder.Build(scene, record, at, name, out problem);
+        if (tree is null) return null;
+        var fruit = 0;
+        foreach (var e in record.Elements)
+        {
+            if (scene.FindTemplate(record.Templates[e.Template])?.GetComponent<Track.FruitController>() is not null) fruit++;
+        }
+        Describe(tree.AddComponent<GardenTree>(), index, record.Season, record.Elements.Count, fruit, rebuilt: true);
+        tree.SetActive(true);
+        return tree;
+    }
+
+    private static void Describe(GardenTree tree, int index, int season, int elements, int fruit, bool rebuilt)
+    {
+        tree.plantingIndex = index;
+        tree.season = season;
+        tree.elements = elements;
+        tree.fruit = fruit;
+        tree.rebuilt = rebuilt;
     }
 
     public void SavePlant()
@@ -74,6 +182,30 @@ public sealed partial class PlayerController
             Prefs.SetFloat(PosZKey + i, plantingPosZList[i]);
         }
         Prefs.SetInt(CountKey, savedListCount);
+        KeepTreeLook(plantingPosXList.Count - 1, p.X, p.Z);
+    }
+
+    /// <summary>
+    /// Records the visible season's tree in the garden file at its planting index. Called at the release,
+    /// before the tree sinks, so its root will stand lower by the game manager's planting move.
+    /// </summary>
+    private void KeepTreeLook(int index, float x, float z)
+    {
+        var game = GameManager.Instance;
+        var season = game.seasonState ? 1 : 0;
+        var roots = treeParent!.SceneObject.GetComponentInChildren<RootSpawn>()?.GetComponentsInChildren<RootBranch>();
+        var root = roots is not null && season < roots.Count ? roots[season] : null;
+        var record = root is null ? null : TreeRecorder.Record(root, x, z, season, root.Transform.Position.Y + game.plantingMoveY);
+        garden.Put(index, record);
+        WriteGardenFile(record is null ? "" : " The tree planted now will stand as a stock tree.");
+    }
+
+    private void WriteGardenFile(string consequence)
+    {
+        if (!gardenWritable) return;
+        var file = GardenFile.OfCurrentGame();
+        var failure = file.TrySave(garden);
+        if (failure is not null) Log.Warning($"Could not write the garden file '{file.FilePath}': {failure}.{consequence}");
     }
 
     public void SaveSeasonState()
@@ -104,6 +236,8 @@ public sealed partial class PlayerController
         seasonStateCounter = 0;
         Prefs.DeleteKey(CountKey);
         Prefs.DeleteKey(SeasonCountKey);
+        garden = new GardenSave();
+        WriteGardenFile("");
     }
 
     /// <summary>

@@ -1,12 +1,16 @@
+using System.Collections;
 using System.Numerics;
 using Corekit.Foundation;
 using Grove.Engine.Animation;
 using Grove.Engine.Core;
 using Grove.Engine.Physics;
 using Grove.Engine.Rendering;
+using Grove.Engine.Routines;
+using Grove.Engine.Scene;
 using Grove.Engine.Services.Seams;
 using Grove.Engine.Tweens;
 using Grove.Engine.Ui;
+using Grove.Game.Feedback;
 using Grove.Game.Flow;
 using Grove.Game.Tree;
 
@@ -25,12 +29,20 @@ public sealed partial class PlayerController
 
     public const float AimReach = 100f;
 
+    public const string GardenGrowsNote = "Your garden grows.";
+    public const string GardenDoneNote = "A new garden begins next level.";
+
+    [NonSerialized] private readonly List<Text> completeTexts = [];
+
     // Kept so that a drag, which comes every frame, does not build a new name array for the mask.
     private static readonly string[] GroundLayers = [GroundLayer];
 
     [NonSerialized] private Action<PointerEventData>? placementDragHandler;
     [NonSerialized] private Action<PointerEventData>? placementDownHandler;
     [NonSerialized] private Action<PointerEventData>? placementUpHandler;
+
+    /// <summary>Set by a press that began once placement was on; a press held across the finish line is not one.</summary>
+    [NonSerialized] private bool placementPressed;
 
     private void MakePlacementHandlers()
     {
@@ -41,6 +53,7 @@ public sealed partial class PlayerController
 
     public void EnablePlacementDragListener()
     {
+        placementPressed = false;
         var panel = InputPanel.Instance;
         panel.OnDragFullInfo.AddListener(placementDragHandler!);
         panel.OnPointerDownFullInfo.AddListener(placementDownHandler!);
@@ -55,13 +68,17 @@ public sealed partial class PlayerController
         panel.OnPointerUpFullInfo.RemoveListener(placementUpHandler!);
     }
 
-    public void OnPlacementPointerDown(PointerEventData pointer) => UIManager.Instance.panels[UIManager.PlantingPrompt].Hide();
+    public void OnPlacementPointerDown(PointerEventData pointer)
+    {
+        placementPressed = true;
+        UIManager.Instance.panels[UIManager.PlantingPrompt].Hide();
+    }
 
     /// <summary>Moves the tree onto the ground under the aim point; over anything else it stays.</summary>
     public void DragPlacement(PointerEventData delta)
     {
         var camera = Camera.Main;
-        if (camera is null || treeParent is null) return;
+        if (!placementPressed || camera is null || treeParent is null) return;
         var ray = camera.ScreenPointToRay(new Vector2(delta.Position.X, delta.Position.Y + AimAbove));
         if (Physics.Raycast(ray, out var hit, AimReach, Layers.GetMask(GroundLayers)))
             treeParent.Transform.Position = hit.point;
@@ -69,17 +86,48 @@ public sealed partial class PlayerController
 
     public void OnPlacementPointerUp(PointerEventData pointer)
     {
+        // The release of a press that began before the camera arrived plants nothing.
+        if (!placementPressed) return;
         DisablePlacement();
         GameServices.Haptics.Medium();
-        var panel = UIManager.Instance.panels[UIManager.CompletePanel];
-        panel.Show();
+        GameServices.Sound.Play(SoundCue.Planting);
+        var ui = UIManager.Instance;
+        ui.panels[UIManager.PlantingPrompt].Hide();
+        var panel = ui.panels[UIManager.CompletePanel];
         var level = LevelManager.Instance.globalLevelIndex;
-        var label = panel.GetComponentInChildren<Text>();
+        panel.GetComponentsInChildren(completeTexts, includeInactive: true);
         var gardenDone = level % 3 == 0;
-        if (label is not null) label.text = gardenDone ? "GARDEN COMPLETED" : "LEVEL " + level + " COMPLETED";
+        if (completeTexts.Count > 0) completeTexts[0].text = gardenDone ? "GARDEN COMPLETED" : "LEVEL " + level + " COMPLETED";
+        if (completeTexts.Count > 1) completeTexts[1].text = gardenDone ? GardenDoneNote : GardenGrowsNote;
         if (gardenDone) ResetGarden();
         Planting();
+        if (treeParent is not null)
+        {
+            Punch.Pop(treeParent.Transform);
+            Celebration.Confetti(treeParent.Transform.Position);
+        }
         if (!gardenDone) SavePlant();
+        var garden = gardenDone ? SceneObject.Scene?.FindFirst<GardenCelebration>() : null;
+        if (garden is null)
+        {
+            ShowCard(panel);
+            return;
+        }
+        // The completed garden is shown whole, with its celebration, before the card comes.
+        garden.Celebrate();
+        StartRoutine(ShowAfter(panel, GardenCelebration.ShowFor));
+    }
+
+    private static void ShowCard(SceneObject panel)
+    {
+        panel.Show();
+        Celebration.SlideIn(panel);
+    }
+
+    private static IEnumerator ShowAfter(SceneObject panel, float seconds)
+    {
+        yield return Wait.ForSeconds(seconds);
+        ShowCard(panel);
     }
 
     /// <summary>The tree sinks into the ground while the soil springs up around it.</summary>

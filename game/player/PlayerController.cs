@@ -3,6 +3,7 @@ using System.Numerics;
 using Corekit.Foundation;
 using Grove.Engine.Routines;
 using Grove.Engine.Scene;
+using Grove.Engine.Services.Seams;
 using Grove.Engine.Ui;
 using Grove.Game.Flow;
 using Grove.Game.Tree;
@@ -96,7 +97,8 @@ public sealed partial class PlayerController : Behaviour
     public void UpdateXPos(Vector2 delta)
     {
         var game = GameManager.Instance;
-        var x = position.X + game.sensitivity * delta.X;
+        // The player's own sensitivity setting scales the tuned one.
+        var x = position.X + game.sensitivity * GameServices.Settings.sensitivity * delta.X;
         position.X = Math.Clamp(x, game.bounds.X, MathF.Max(game.bounds.X, game.bounds.Y));
     }
 }

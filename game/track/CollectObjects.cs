@@ -4,8 +4,10 @@ using Corekit.Foundation;
 using Grove.Engine.Physics;
 using Grove.Engine.Routines;
 using Grove.Engine.Scene;
+using Grove.Engine.Services.Seams;
 using Grove.Engine.Services;
 using Grove.Engine.Tweens;
+using Grove.Game.Feedback;
 using Grove.Game.Flow;
 using Grove.Game.Player;
 using Grove.Game.Tree;
@@ -70,11 +72,17 @@ public sealed class CollectObjects : Behaviour
     {
         if (other.Tag != PickupTag) return;
         GameManager.Instance.GatedPulse();
+        GameServices.Sound.Play(SoundCue.Pickup);
         other.SceneObject.Hide();
         FruitSpawn();
+        Punch.Pop(GetComponentInChildren<RootSpawn>()?.Transform);
     }
 
-    /// <summary>One fruit per root, on a random free point of a branch that is at least 89 % grown.</summary>
+    /// <summary>
+    /// One fruit per root, on a random free point of a branch that is at least 89 % grown. When the random
+    /// draws all miss, the first free point in tree order takes it: a pickup always grows fruit while the
+    /// tree has room, so the player sees what the pickup did.
+    /// </summary>
     public void FruitSpawn()
     {
         rootBuffer.Clear();
@@ -85,16 +93,26 @@ public sealed class CollectObjects : Behaviour
             markerBuffer.Clear();
             rootBuffer[i].SceneObject.GetComponentsInChildren(markerBuffer);
             var n = markerBuffer.Count;
-            for (var attempt = 0; attempt < n; attempt++)
+            ParentBranch? chosen = null;
+            for (var attempt = 0; attempt < n && chosen is null; attempt++)
             {
                 var marker = markerBuffer.GetRandom()!;
-                if (marker.Transform.ChildCount > 0) continue;
-                var owner = marker.GetComponentInParent<Branch>();
-                if (owner is null || owner.cutOffValue > FruitCutoff || owner.GetComponent<RootBranch>() is not null) continue;
-                if (template is not null) PlaceFruit(template, marker.Transform);
-                break;
+                if (CanBearFruit(marker)) chosen = marker;
             }
+            for (var k = 0; k < n && chosen is null; k++)
+            {
+                if (CanBearFruit(markerBuffer[k])) chosen = markerBuffer[k];
+            }
+            if (chosen is not null && template is not null) PlaceFruit(template, chosen.Transform);
         }
+    }
+
+    /// <summary>A free point of a branch (not a root) that is at least 89 % grown.</summary>
+    private static bool CanBearFruit(ParentBranch marker)
+    {
+        if (marker.Transform.ChildCount > 0) return false;
+        var owner = marker.GetComponentInParent<Branch>();
+        return owner is not null && owner.cutOffValue <= FruitCutoff && owner.GetComponent<RootBranch>() is null;
     }
 
     private static void PlaceFruit(SceneObject template, Transform point)
@@ -104,5 +122,6 @@ public sealed class CollectObjects : Behaviour
         fruit.Transform.SetParent(point, worldPositionStays: true);
         fruit.Transform.LocalPosition = Vector3.Zero;
         fruit.Transform.DoPunchScale(new Vector3(1.1f), 0.5f, 7, 1f).SetEase(Ease.InBounce);
+        GameServices.Sound.Play(SoundCue.FruitAppear);
     }
 }

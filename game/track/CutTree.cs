@@ -4,7 +4,9 @@ using Corekit.Foundation;
 using Grove.Engine.Physics;
 using Grove.Engine.Routines;
 using Grove.Engine.Scene;
+using Grove.Engine.Services.Seams;
 using Grove.Engine.Services;
+using Grove.Game.Feedback;
 using Grove.Game.Flow;
 using Grove.Game.Player;
 using Grove.Game.Tree;
@@ -32,6 +34,8 @@ public sealed class CutTree : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         if (other.Tag != BranchTag) return;
+        GameServices.Sound.Play(SoundCue.Cut);
+        HitStop.OnCut();
         var follower = CamFollow._instance;
         follower?.ShakeCam();
         follower?.CamMoveDown();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Grove.Engine.Effects;
 using Grove.Engine.Physics;
 using Grove.Engine.Scene;
+using Grove.Engine.Services.Seams;
 using Grove.Engine.Tweens;
 using Grove.Game.Flow;
 using Grove.Game.Tree;
@@ -14,6 +15,15 @@ namespace Grove.Game.Track;
 /// </summary>
 public sealed class Gate : Behaviour
 {
+    /// <summary>How long the icon on top takes to shrink away once the gate is spent.</summary>
+    public const float IconAwayTime = 0.35f;
+
+    /// <summary>
+    /// The icon on top of the arch. It shrinks away when the gate fires, long before the camera, which
+    /// follows well behind the runner, reaches the arch: nothing of it sweeps across the view.
+    /// </summary>
+    public SceneObject? icon;
+
     [NonSerialized] private readonly List<FruitController> fruitBuffer = [];
     [NonSerialized] private readonly List<RootBranch> rootBuffer = [];
     [NonSerialized] private readonly List<DetectCollectableFruit> firstFruit = [];
@@ -23,8 +33,11 @@ public sealed class Gate : Behaviour
     {
         if (other.Tag != Irrigation.PlayerTag) return;
         GetComponentInChildren<ParticleSystem>()?.Play(withChildren: true);
+        GameServices.Sound.Play(SoundCue.Gate);
         var trigger = GetComponentInChildren<Collider>();
         if (trigger is not null) trigger.Enabled = false;
+
+        if (icon.IsLive()) icon.Transform.DoScale(0f, IconAwayTime).SetEase(Ease.InBack).OnComplete(HideIcon);
 
         var runner = other.SceneObject;
         runner.Transform.DoRotate(new Vector3(0f, 720f, 0f), 1.5f, RotateMode.FastBeyond360).SetRelative().SetEase(Ease.OutBack);
@@ -56,6 +69,11 @@ public sealed class Gate : Behaviour
             second?.GetComponent<MeshController>()?.MeshDisable();
             FruitPunch(firstFruit);
         }
+    }
+
+    private void HideIcon()
+    {
+        if (icon.IsLive()) icon.SetActive(false);
     }
 
     /// <summary>Bounces each fruit back to its own scale.</summary>

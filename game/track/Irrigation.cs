@@ -1,5 +1,6 @@
 using Grove.Engine.Physics;
 using Grove.Engine.Scene;
+using Grove.Engine.Services.Seams;
 using Grove.Engine.Services;
 using Grove.Game.Flow;
 using Grove.Game.Player;
@@ -22,6 +23,7 @@ public sealed class Irrigation : Behaviour
         {
             CamFollow._instance?.CamMoveUp();
             game.GatedPulse();
+            GameServices.Sound.Play(SoundCue.Irrigation);
             Log.Info("irrigate");
             StartRoutine(game.StartGrow());
         }
@@ -29,6 +31,7 @@ public sealed class Irrigation : Behaviour
         if (other.Tag.Contains(StartPlayerTag, StringComparison.Ordinal))
         {
             other.Tag = PlayerTag;
+            GameServices.Sound.Play(SoundCue.Irrigation);
             game.RootTreeScaleGrowing();
         }
     }

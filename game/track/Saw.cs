@@ -1,3 +1,4 @@
+using System.Numerics;
 using Grove.Engine.Scene;
 using Grove.Engine.Tweens;
 
@@ -9,5 +10,24 @@ public sealed class Saw : Behaviour
     public const float SwingTo = -2.5f;
     public const float SwingTime = 0.75f;
 
-    protected override void Start() => Transform.DoLocalMoveX(SwingTo, SwingTime).SetLoops(-1, LoopType.Yoyo);
+    [NonSerialized] private float swingFrom;
+    [NonSerialized] private bool started;
+
+    protected override void Start()
+    {
+        swingFrom = Transform.LocalPosition.X;
+        started = true;
+        Transform.DoLocalMoveX(SwingTo, SwingTime).SetLoops(-1, LoopType.Yoyo);
+    }
+
+    /// <summary>World x of the two ends of the blade's swing (where it was placed, and <see cref="SwingTo"/>).</summary>
+    public (float From, float To) SwingEndsX()
+    {
+        var local = Transform.LocalPosition;
+        var from = new Vector3(started ? swingFrom : local.X, local.Y, local.Z);
+        var to = new Vector3(SwingTo, local.Y, local.Z);
+        var parent = Transform.Parent;
+        if (parent is null) return (from.X, to.X);
+        return (parent.TransformPoint(from).X, parent.TransformPoint(to).X);
+    }
 }

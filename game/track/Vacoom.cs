@@ -2,6 +2,7 @@ using System.Numerics;
 using Grove.Engine.Physics;
 using Grove.Engine.Rendering;
 using Grove.Engine.Scene;
+using Grove.Engine.Services.Seams;
 using Grove.Engine.Tweens;
 using Grove.Game.Flow;
 using Grove.Game.Player;
@@ -24,6 +25,7 @@ public sealed class Vacoom : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         if (other.Tag != CollectObjects.PickupTag) return;
+        GameServices.Sound.Play(SoundCue.Vacuum);
         CamFollow._instance?.ShakeCam();
         GameManager.Instance.GatedPulse();
         if (vacoomCapacity < 1) return;

@@ -10,17 +10,29 @@ namespace Grove.Game.Tests;
 /// <summary>A small game scene built in code: the managers plus whatever a test adds.</summary>
 internal sealed class GameScene : IDisposable
 {
-    public GameScene(Action<Scene, GameScene>? build = null, Action<EngineContext>? before = null)
+    /// <summary>
+    /// <paramref name="dataFolder"/>: the test's own data folder, to play on after a restart (the test
+    /// removes it); without one the host makes a fresh folder and removes it on dispose.
+    /// </summary>
+    public GameScene(Action<Scene, GameScene>? build = null, Action<EngineContext>? before = null, string? dataFolder = null)
     {
-        Host = new HeadlessHost();
-        before?.Invoke(Host.Context);
-        Host.Load(scene =>
+        Host = new HeadlessHost(dataFolder);
+        try
         {
-            var managers = scene.CreateObject("Managers");
-            Levels = managers.AddComponent<LevelManager>();
-            build?.Invoke(scene, this);
-            Game = managers.AddComponent<GameManager>();
-        });
+            before?.Invoke(Host.Context);
+            Host.Load(scene =>
+            {
+                var managers = scene.CreateObject("Managers");
+                Levels = managers.AddComponent<LevelManager>();
+                build?.Invoke(scene, this);
+                Game = managers.AddComponent<GameManager>();
+            });
+        }
+        catch
+        {
+            Host.Dispose(); // nobody else holds the host yet: remove its data folder
+            throw;
+        }
     }
 
     public HeadlessHost Host { get; }

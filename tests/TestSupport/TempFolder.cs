@@ -5,7 +5,8 @@ public sealed class TempFolder : IDisposable
 {
     public TempFolder()
     {
-        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "grove-tests", Guid.NewGuid().ToString("N"));
+        // Straight under the temp folder, not in a shared parent, so removing it leaves nothing behind.
+        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "grove-tests-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path);
     }
 

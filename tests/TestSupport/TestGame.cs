@@ -7,17 +7,14 @@ namespace Grove.TestSupport;
 
 /// <summary>
 /// A headless game for one test: its own engine context (so parallel tests share nothing), a log kept
-/// in memory, the call list that <see cref="CallRecorder"/>s write to, and a throwaway data folder.
+/// in memory, the call list that <see cref="CallRecorder"/>s write to, and the host's throwaway data folder.
 /// Callback exceptions propagate unless asked otherwise, so a faulty callback fails the test.
 /// </summary>
 public sealed class TestGame : IDisposable
 {
-    private readonly string dataDirectory;
-
     public TestGame(bool rethrowExceptions = true)
     {
-        dataDirectory = Path.Combine(Path.GetTempPath(), "grove-tests", Guid.NewGuid().ToString("N"));
-        Host = new HeadlessHost(dataDirectory, seed: 1, rethrowExceptions);
+        Host = new HeadlessHost(seed: 1, rethrowExceptions: rethrowExceptions);
         Log = new MemoryLogSink();
         Host.Context.Log.AddSink(Log);
         Calls = CallRecorder.CallsOf(Host.Context);
@@ -50,16 +47,5 @@ public sealed class TestGame : IDisposable
         return Scene.FindByPath(path) ?? throw new InvalidOperationException($"No object at '{path}'.");
     }
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        try
-        {
-            if (Directory.Exists(dataDirectory)) Directory.Delete(dataDirectory, recursive: true);
-        }
-        catch (IOException)
-        {
-            // A leftover temp folder does no harm.
-        }
-    }
+    public void Dispose() => Host.Dispose();
 }

@@ -12,13 +12,9 @@ namespace Grove.Corekit.Tests.Foundation;
 /// </summary>
 internal sealed class InputPanelScene : IDisposable
 {
-    private readonly string directory;
-
     public InputPanelScene(int width, int height)
     {
-        directory = Path.Combine(Path.GetTempPath(), "grove-inputpanel-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(directory);
-        Host = new HeadlessHost(dataDirectory: directory, seed: 1);
+        Host = new HeadlessHost(seed: 1);
         Host.Context.Screen.Width = width;
         Host.Context.Screen.Height = height;
         Events = EventSystem.Install(Host.Context);
@@ -78,12 +74,7 @@ internal sealed class InputPanelScene : IDisposable
         void Empty(EmptyEvent list, string name) => list.AddListener(() => log.Add(name));
     }
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        try { Directory.Delete(directory, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => Host.Dispose();
 }
 
 public class InputPanelNormalisationTests

@@ -4,12 +4,12 @@ using Grove.Engine.Services;
 
 namespace Grove.Corekit.Tests.Maths;
 
-/// <summary>A headless game with seed 7 whose log lines are kept in memory; builds its scene on demand.</summary>
+/// <summary>A headless game with seed 7 and a throwaway data folder whose log lines are kept in memory; builds its scene on demand.</summary>
 internal sealed class MathsGame : IDisposable
 {
     public MathsGame(int screenWidth = 540, int screenHeight = 960)
     {
-        Host = new HeadlessHost(dataDirectory: Path.GetTempPath(), seed: 7);
+        Host = new HeadlessHost(seed: 7);
         Host.Context.Screen.Width = screenWidth;
         Host.Context.Screen.Height = screenHeight;
         Host.Context.Log.AddSink(Log);

@@ -50,4 +50,29 @@ public sealed class RangeInterpolationTests
         Assert.Equal(4f, range.Get(0.25f));
         Assert.Equal(1f, range.Get(2f));
     }
+
+    [Theory]
+    [InlineData(-2.8448048f, -1.0827936e-8f, 1f)]
+    [InlineData(-1.0827936e-8f, -2.8448048f, 0.5f)]
+    public void FloatRange_Get_StaysWithinTheBounds_WhenTheSpanRounds(float min, float max, float time)
+    {
+        var range = new FloatRange { min = min, max = max };
+
+        Assert.InRange(range.Get(time), Math.Min(min, max), Math.Max(min, max));
+    }
+
+    [Theory]
+    [InlineData(16777217, 16777219, 1.5f, 16777219)]
+    [InlineData(16777217, 16777219, 0f, 16777217)]
+    [InlineData(16777217, 16777219, 0.5f, 16777218)]
+    [InlineData(int.MinValue, int.MaxValue, 1f, int.MaxValue)]
+    [InlineData(int.MinValue, int.MaxValue, 0f, int.MinValue)]
+    [InlineData(int.MaxValue, int.MinValue, 1f, int.MinValue)]
+    [InlineData(-2147483647, 2147483647, 0.5f, 0)]
+    public void IntRange_Get_IsExact_BeyondSinglePrecision(int min, int max, float time, int expected)
+    {
+        var range = new IntRange { min = min, max = max };
+
+        Assert.Equal(expected, range.Get(time));
+    }
 }

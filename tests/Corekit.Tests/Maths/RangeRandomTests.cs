@@ -71,4 +71,30 @@ public sealed class RangeRandomTests
         var y = reference.Range(10f, 20f);
         Assert.Equal(new Vector2(x, y), value);
     }
+
+    [Fact]
+    public void FloatRange_Get_NeverLeavesItsBounds_WhenTheSpanRounds()
+    {
+        // This seed soon draws a value where min + (max - min) * value rounds to 0, above max.
+        ctx.Random.Seed(6789416);
+        var range = new FloatRange { min = -2.8448048f, max = -1.0827936e-8f };
+
+        for (var i = 0; i < 2000; i++) Assert.InRange(range.Get(), range.min, range.max);
+    }
+
+    [Fact]
+    public void VectorRanges_Get_NeverLeaveTheirBounds_WhenTheSpanRounds()
+    {
+        ctx.Random.Seed(6789416);
+        var low = new Vector3(-2.8448048f, -2.8448048f, -2.8448048f);
+        var high = new Vector3(-1.0827936e-8f, -1.0827936e-8f, -1.0827936e-8f);
+        var v2 = new Vector2Range { min = new Vector2(low.X), max = new Vector2(high.X) };
+        var v3 = new Vector3Range { min = low, max = high };
+
+        for (var i = 0; i < 2000; i++)
+        {
+            Assert.True(v2.IsInRangeInclusive(v2.Get()));
+            Assert.True(v3.IsInRangeInclusive(v3.Get()));
+        }
+    }
 }

@@ -9,7 +9,7 @@ namespace Grove.Corekit.Tests.Maths;
 public sealed class Vector3ExtensionsTests : IDisposable
 {
     private const int Seed = 7;
-    private readonly HeadlessHost host = new(Path.GetTempPath(), Seed);
+    private readonly HeadlessHost host = new(seed: Seed);
     private Transform child = null!;
 
     public Vector3ExtensionsTests()

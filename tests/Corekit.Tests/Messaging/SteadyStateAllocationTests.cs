@@ -1,3 +1,4 @@
+using Grove.TestSupport;
 namespace Grove.Corekit.Tests.Messaging;
 
 /// <summary>Sending, setting, starting and stopping allocate nothing once the listeners are in place.</summary>
@@ -38,9 +39,10 @@ public class SteadyStateAllocationTests
 
         for (var i = 0; i < 100; i++) RunAll(i);
         engine.Advance(1);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 1000; i++) RunAll(i);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = Allocations.FewestBytes(() =>
+        {
+            for (var i = 0; i < 1000; i++) RunAll(i);
+        });
 
         Assert.Equal(0, allocated);
         Assert.True(calls > 0);

@@ -104,4 +104,21 @@ public sealed class ControllerInitializationTests : IDisposable
         Assert.Contains((LogLevel.Info, NotInitialized), scope.Sink.Entries);
         Assert.True(File.Exists(scope.JsonFile));
     }
+
+    [Fact]
+    public void Instance_FailsWithClearMessage_OnThreadThatBelongsToNoGame()
+    {
+        // A thread of its own has no game context; handing it a controller of a made-up game would
+        // save into the user's real data folder instead of this game's.
+        Exception? failure = null;
+        var thread = new Thread(() => failure = Record.Exception(() => DataController<Profile>.Instance));
+
+        thread.Start();
+        thread.Join();
+
+        var error = Assert.IsType<InvalidOperationException>(failure);
+        Assert.Contains("DataController<Profile>.Instance", error.Message, StringComparison.Ordinal);
+        Assert.Contains("no game", error.Message, StringComparison.Ordinal);
+        Assert.False(File.Exists(scope.JsonFile));
+    }
 }

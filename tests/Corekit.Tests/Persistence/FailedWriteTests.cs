@@ -42,4 +42,25 @@ public sealed class FailedWriteTests : IDisposable
         Assert.Equal(message is null ? [] : [message], scope.Errors);
         Assert.Equal(before, File.ReadAllBytes(scope.FileOf(format)));
     }
+
+    [Theory]
+    [InlineData(SaveType.Json)]
+    [InlineData(SaveType.Binary)]
+    public void Load_RemovesTemporaryFilesThatAKilledSaveLeft_ButNotOnesWrittenNow(SaveType format)
+    {
+        Savers.Create<Profile>(format).Save(Profile.Filled());
+        var file = scope.FileOf(format);
+        var stale = file + "." + Guid.NewGuid().ToString("N") + ".tmp";
+        var current = file + "." + Guid.NewGuid().ToString("N") + ".tmp"; // a save of this process, under way
+        var unrelated = file + ".notes.tmp";
+        foreach (var path in (string[])[stale, current, unrelated]) File.WriteAllText(path, "half a save");
+        File.SetLastWriteTimeUtc(stale, DateTime.UtcNow.AddDays(-1));
+        File.SetLastWriteTimeUtc(unrelated, DateTime.UtcNow.AddDays(-1));
+
+        RecordAssert.SamePersistedContent(Profile.Filled(), Savers.Create<Profile>(format).Load());
+
+        Assert.False(File.Exists(stale));
+        Assert.True(File.Exists(current));
+        Assert.True(File.Exists(unrelated));
+    }
 }

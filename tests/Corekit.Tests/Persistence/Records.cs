@@ -114,3 +114,49 @@ public class Node : IData
     {
     }
 }
+
+/// <summary>A record of one field, to put any one type through the savers.</summary>
+[Serializable]
+public class Holder<TValue> : IData
+{
+    public TValue value = default!;
+
+    public void Init()
+    {
+    }
+}
+
+[Serializable]
+public class BetterStats : Stats
+{
+    public int streak;
+    public string? badge;
+}
+
+/// <summary>A record whose data sits in properties, which the savers do not keep.</summary>
+[Serializable]
+public class WithProperties : IData
+{
+    public int kept;
+
+    public string Nickname { get; set; } = "";
+
+    public int Coins { get; private set; }
+
+    // A computed property holds nothing of its own: nothing is lost.
+    public int Twice => kept * 2;
+
+    public void Init()
+    {
+    }
+}
+
+[Serializable]
+public readonly record struct Score(int points, string by);
+
+[Serializable]
+public struct Spot
+{
+    public System.Numerics.Vector3 at;
+    public Season season;
+}

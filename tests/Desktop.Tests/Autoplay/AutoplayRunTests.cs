@@ -1,11 +1,14 @@
 using Grove.Desktop.Cli;
 using Grove.Desktop.Session;
 using Grove.Desktop;
+using Grove.Desktop.Tests.Session;
 using Grove.TestSupport;
 using Xunit.Abstractions;
 
 namespace Grove.Desktop.Tests.Autoplay;
 
+/// <summary>The built-in player in a whole headless run.</summary>
+[Collection(WholeRunCollection.Name)]
 public sealed class AutoplayRunTests(ITestOutputHelper output)
 {
     [Fact]

@@ -1,5 +1,6 @@
 namespace Grove.Engine.Tests.Animation;
 
+using Grove.TestSupport;
 using System.Numerics;
 using Grove.Engine.Animation;
 using Grove.Engine.Services;
@@ -163,10 +164,12 @@ public sealed class AnimatorTests : IDisposable
         for (var i = 0; i < 60; i++) module.Advance(MotionTestHost.Frame, MotionTestHost.Frame);
         animator.CrossFadeInFixedTime("Idle", 3f); // both clips are bound by now
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 120; i++) module.Advance(MotionTestHost.Frame, MotionTestHost.Frame);
+        var allocated = Allocations.FewestBytes(() =>
+        {
+            for (var i = 0; i < 40; i++) module.Advance(MotionTestHost.Frame, MotionTestHost.Frame);
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
         Assert.True(animator.IsInTransition);
     }
 

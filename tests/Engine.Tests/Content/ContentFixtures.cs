@@ -35,8 +35,16 @@ internal static class ContentFixtures
     public static HeadlessHost Load(ContentLoader loader, string sceneFile = GameScene)
     {
         var host = new HeadlessHost();
-        host.Load(loader.SceneBuilder(sceneFile));
-        return host;
+        try
+        {
+            host.Load(loader.SceneBuilder(sceneFile));
+            return host;
+        }
+        catch
+        {
+            host.Dispose();
+            throw;
+        }
     }
 
     public static SceneObject Find(this Scene scene, string path) =>

@@ -1,6 +1,7 @@
 namespace Grove.Engine.Tests.Content;
 
 using Grove.Engine.Content;
+using Grove.Engine.Hosting;
 
 /// <summary>Paths in content stay inside the content folder; patterns list files by name and depth.</summary>
 public sealed class ContentPathsTests
@@ -41,5 +42,33 @@ public sealed class ContentPathsTests
         Assert.NotNull(source.ReadText("templates/twig.json"));
         Assert.Null(source.ReadText("templates/none.json"));
         Assert.Throws<ArgumentException>(() => source.ReadText("../ContentFixtures.cs"));
+    }
+
+    [Theory]
+    [InlineData(new byte[] { 0xC3, 0x28 }, 0)]       // a lead byte without its continuation
+    [InlineData(new byte[] { 0x41, 0xFF, 0x42 }, 1)] // a byte that never starts a character
+    public void DirectorySource_NamesTheFileWithBadBytes_NotTheFileThatRefersToIt(byte[] bad, int offset)
+    {
+        using var folder = new Grove.TestSupport.TempFolder();
+        Directory.CreateDirectory(folder.Combine("scenes"));
+        Directory.CreateDirectory(folder.Combine("templates"));
+        File.WriteAllText(folder.Combine("scenes/s.json"), "{ \"templates\": [\"templates/*.json\"], \"objects\": [ { \"name\": \"Root\" } ] }");
+        File.WriteAllBytes(folder.Combine("templates/t.json"), [.. "{ \"name\": \"T\", \"tag\": \""u8, .. bad, .. "\" }"u8]);
+        var loader = new ContentLoader(folder.Path);
+        using var host = new HeadlessHost();
+
+        var error = Assert.Throws<ContentError>(() => loader.BuildScene(host.Scene, "scenes/s.json"));
+
+        Assert.StartsWith("templates/t.json: ", error.Message, StringComparison.Ordinal);
+        Assert.Contains($"not valid UTF-8 text (a bad byte at offset {offset + 23})", error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void DirectorySource_ReadsTextWithAByteOrderMark()
+    {
+        using var folder = new Grove.TestSupport.TempFolder();
+        File.WriteAllBytes(folder.Combine("a.json"), [0xEF, 0xBB, 0xBF, .. "{}"u8]);
+
+        Assert.Equal("{}", new DirectoryContentSource(folder.Path).ReadText("a.json"));
     }
 }

@@ -5,6 +5,7 @@ using Grove.Engine.Effects;
 using Grove.Engine.Rendering;
 using Grove.Engine.Scene;
 using Grove.Engine.Tests.Tweens;
+using Grove.TestSupport;
 
 /// <summary>What a playing system emits and how its particles live.</summary>
 public sealed class ParticleEmissionTests : IDisposable
@@ -194,10 +195,12 @@ public sealed class ParticleEmissionTests : IDisposable
         var module = ParticleModule.For(game.Context);
         for (var i = 0; i < 120; i++) module.Advance(MotionTestHost.Frame, MotionTestHost.Frame);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 300; i++) module.Advance(MotionTestHost.Frame, MotionTestHost.Frame);
+        var allocated = Allocations.FewestBytes(() =>
+        {
+            for (var i = 0; i < 300; i++) module.Advance(MotionTestHost.Frame, MotionTestHost.Frame);
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
         Assert.All(systems, ps => Assert.True(ps.ParticleCount > 0));
     }
 

@@ -12,15 +12,15 @@ public sealed partial class SubsystemLayoutTests
     // Lowest first: a subsystem may use those before it.
     private static readonly string[] Layers =
     [
-        "Core", "Services", "Services.Seams", "Scene", "Routines", "Rendering", "Physics",
+        "Core", "Services", "Services.Settings", "Services.Seams", "Scene", "Routines", "Rendering", "Physics",
         "Content", "Ui", "Gui", "Tweens", "Animation", "Effects", "Hosting",
     ];
 
-    // The context composes its scenes, log, random generator and seams, which read the current context
+    // The context composes its scenes, log, random generator, player settings and seams, which read the current context
     // back; a scene owns its routine scheduler and hands trigger enters (with their collider) to behaviours.
     private static readonly HashSet<(string From, string To)> ContextUses =
     [
-        ("Core", "Scene"), ("Core", "Services"), ("Core", "Services.Seams"),
+        ("Core", "Scene"), ("Core", "Services"), ("Core", "Services.Settings"), ("Core", "Services.Seams"),
         ("Scene", "Routines"), ("Scene", "Physics"),
     ];
 

@@ -6,12 +6,10 @@ using Grove.Engine.Hosting;
 using Grove.Engine.Physics;
 using Grove.Engine.Scene;
 
-/// <summary>A headless game with its own data folder, for one physics test.</summary>
+/// <summary>A headless game with its own throwaway data folder, for one physics test.</summary>
 internal sealed class PhysicsGame : IDisposable
 {
-    private readonly string dataDirectory = Path.Combine(Path.GetTempPath(), "grove-physics-tests", Guid.NewGuid().ToString("N"));
-
-    public PhysicsGame() => Host = new HeadlessHost(dataDirectory: dataDirectory, seed: 1);
+    public PhysicsGame() => Host = new HeadlessHost(seed: 1);
 
     public HeadlessHost Host { get; }
 
@@ -23,11 +21,7 @@ internal sealed class PhysicsGame : IDisposable
 
     public void Steps(int count) => Host.Steps(count);
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        if (Directory.Exists(dataDirectory)) Directory.Delete(dataDirectory, recursive: true);
-    }
+    public void Dispose() => Host.Dispose();
 }
 
 /// <summary>Builders for the few kinds of objects physics tests place.</summary>

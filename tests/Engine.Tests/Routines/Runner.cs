@@ -38,6 +38,30 @@ internal sealed class Runner : Behaviour
         log.Add("Quitter.3");
     }
 
+    /// <summary>Waits on a nested routine that waits on another nested routine that never ends.</summary>
+    private IEnumerator Nesting()
+    {
+        log.Add("Nesting.1");
+        yield return Middle();
+        log.Add("Nesting.2");
+    }
+
+    private IEnumerator Middle()
+    {
+        log.Add("Middle.1");
+        yield return Ticks();
+        log.Add("Middle.2");
+    }
+
+    private IEnumerator Ticks()
+    {
+        while (true)
+        {
+            yield return Wait.ForPhysicsStep;
+            log.Add("tick");
+        }
+    }
+
     private IEnumerator NeedsArgument(int value)
     {
         log.Add($"NeedsArgument {value}");

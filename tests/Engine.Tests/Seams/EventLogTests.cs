@@ -51,6 +51,35 @@ public sealed class EventLogTests : IDisposable
     }
 
     [Fact]
+    public void Record_StartsFreshLine_AfterTornLastLine()
+    {
+        var events = new EventLog(game.DataDirectory, game.Context.Log, () => Noon);
+        Directory.CreateDirectory(game.DataDirectory);
+        File.WriteAllText(events.FilePath, "{\"time\":\"2026-03-14T12:00:00Z\",\"kind\":\"analytics.des"); // cut off by a crash
+
+        new LocalAnalyticsSdk(events).DesignEvent("Start", 1f);
+
+        var lines = events.ReadLines();
+        Assert.Equal(2, lines.Count);
+        Assert.Equal("Start", JsonDocument.Parse(lines[1]).RootElement.GetProperty("name").GetString());
+    }
+
+    [Fact]
+    public void Record_RollsFileOver_WhenItPassesItsCap()
+    {
+        var events = new EventLog(game.DataDirectory, game.Context.Log, () => Noon, maxBytes: 300, keptFiles: 2);
+        var analytics = new LocalAnalyticsSdk(events);
+
+        for (var i = 0; i < 100; i++) analytics.DesignEvent("Level", i);
+
+        Assert.InRange(new FileInfo(events.FilePath).Length, 1, 300 + 100);
+        Assert.True(File.Exists(FileRoll.RolledPath(events.FilePath, 2)));
+        Assert.False(File.Exists(FileRoll.RolledPath(events.FilePath, 3)));
+        var newest = Parse(events)[^1];
+        Assert.Equal(99, newest.GetProperty("value").GetSingle());
+    }
+
+    [Fact]
     public void Records_AppendAcrossSessions()
     {
         new LocalAnalyticsSdk(new EventLog(game.DataDirectory, game.Context.Log)).Initialize();

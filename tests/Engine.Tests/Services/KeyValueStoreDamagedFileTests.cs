@@ -2,6 +2,7 @@ namespace Grove.Engine.Tests.Services;
 
 using System.Text;
 using Grove.Engine.Services;
+using Grove.TestSupport;
 
 public sealed class KeyValueStoreDamagedFileTests : IDisposable
 {
@@ -110,5 +111,26 @@ public sealed class KeyValueStoreDamagedFileTests : IDisposable
         // Whether the file could be moved at once (Unix) or only at the save (Windows), it is kept.
         Assert.Equal(Good, File.ReadAllText(AsidePath));
         Assert.Equal(1, KeyValueStore.Open(StorePath, env.Log).GetInt("fresh"));
+    }
+
+    [Fact]
+    public void Flush_SetsDamagedFileAsideOnce_WhenItCanBeCopiedButNotRemoved()
+    {
+        File.WriteAllText(StorePath, "garbage");
+        using var immutable = ImmutableFile.TryApply(StorePath);
+        if (immutable is null) return; // the file system here cannot make a file that resists removal
+
+        var store = KeyValueStore.Open(StorePath, env.Log, clock);
+        for (var frame = 0; frame < 30; frame++)
+        {
+            store.SetInt("frame", frame);
+            store.Flush();
+        }
+
+        var copies = Directory.GetFiles(env.Temp.Path, KeyValueStore.FileName + ".damaged-*");
+        Assert.Equal("garbage", File.ReadAllText(Assert.Single(copies)));
+        Assert.Single(env.Messages(LogLevel.Warning));
+        Assert.Single(env.Messages(LogLevel.Error)); // the writes fail, reported once
+        Assert.Equal(30, store.GetInt("frame") + 1);
     }
 }

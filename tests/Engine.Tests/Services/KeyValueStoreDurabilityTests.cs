@@ -40,11 +40,25 @@ public sealed class KeyValueStoreDurabilityTests : IDisposable
         var reopened = KeyValueStore.Open(StorePath, env.Log);
         Assert.Equal(4, reopened.GetInt("level"));
         Assert.Empty(env.Sink.Entries);
+        Assert.False(File.Exists(StorePath + ".tmp")); // cleaned at start, not left until a save
 
         reopened.SetInt("level", 5);
         reopened.Flush();
         Assert.Equal(5, KeyValueStore.Open(StorePath, env.Log).GetInt("level"));
         Assert.False(File.Exists(StorePath + ".tmp"));
+    }
+
+    [Fact]
+    public void Flush_ForcesFolderToDisk_AfterRename()
+    {
+        if (OperatingSystem.IsWindows()) return; // the rename is journaled there
+        var store = KeyValueStore.Open(StorePath, env.Log);
+        var before = DurableFile.FoldersSyncedOnThisThread;
+
+        store.SetInt("level", 4);
+        store.Flush();
+
+        Assert.Equal(before + 1, DurableFile.FoldersSyncedOnThisThread);
     }
 
     [Fact]

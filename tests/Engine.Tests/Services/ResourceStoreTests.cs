@@ -87,6 +87,16 @@ public sealed class ResourceStoreTests : IDisposable
     }
 
     [Fact]
+    public void LoadText_ReturnsNullAndWarns_WhenTheFileIsNotUtf8()
+    {
+        File.WriteAllBytes(Path.Combine(root, "broken.txt"), [0x41, 0xFF, 0x42]);
+
+        Assert.Null(Store().LoadText("broken"));
+        var warning = Assert.Single(env.Messages(LogLevel.Warning));
+        Assert.Contains("not valid UTF-8", warning, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void LoadText_ReturnsCachedText_WhenFileChangesAfterFirstLoad()
     {
         var store = Store();

@@ -9,14 +9,10 @@ internal sealed class MotionTestHost : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    public MotionTestHost(int seed = 1)
-    {
-        DataDirectory = Path.Combine(Path.GetTempPath(), "grove-motion-tests", Guid.NewGuid().ToString("N"));
-        Host = new HeadlessHost(dataDirectory: DataDirectory, seed: seed);
-    }
+    public MotionTestHost(int seed = 1) => Host = new HeadlessHost(seed: seed);
 
     public HeadlessHost Host { get; }
-    public string DataDirectory { get; }
+    public string DataDirectory => Host.Context.DataDirectory;
     public EngineContext Context => Host.Context;
 
     /// <summary>Loads a scene built by <paramref name="build"/> and returns what it made.</summary>
@@ -32,11 +28,5 @@ internal sealed class MotionTestHost : IDisposable
     /// <summary>Runs frames until <paramref name="seconds"/> have passed (rounded up to whole frames).</summary>
     public void Seconds(double seconds) => Host.Seconds(seconds);
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        try { Directory.Delete(DataDirectory, recursive: true); }
-        catch (DirectoryNotFoundException) { }
-        catch (IOException) { }
-    }
+    public void Dispose() => Host.Dispose();
 }

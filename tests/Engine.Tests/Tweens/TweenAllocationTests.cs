@@ -3,6 +3,7 @@ namespace Grove.Engine.Tests.Tweens;
 using System.Numerics;
 using Grove.Engine.Scene;
 using Grove.Engine.Tweens;
+using Grove.TestSupport;
 
 /// <summary>Running tweens cost no allocation per frame.</summary>
 public sealed class TweenAllocationTests : IDisposable
@@ -30,9 +31,12 @@ public sealed class TweenAllocationTests : IDisposable
         var runner = TweenRunner.For(game.Context);
         for (var i = 0; i < 10; i++) runner.Advance(MotionTestHost.Frame, MotionTestHost.Frame);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 300; i++) runner.Advance(MotionTestHost.Frame, MotionTestHost.Frame);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // The fewest of a few windows: the runtime's own one-off work (a method recompiled by tiering
+        // under load) shows in one window, an allocation per frame in all of them.
+        var allocated = Allocations.FewestBytes(() =>
+        {
+            for (var i = 0; i < 100; i++) runner.Advance(MotionTestHost.Frame, MotionTestHost.Frame);
+        });
 
         Assert.Equal(0, allocated);
         Assert.Equal(201, runner.ActiveCount);

@@ -1,6 +1,7 @@
 namespace Grove.Engine.Tests.Ui;
 
 using System.Numerics;
+using Grove.Engine.Core;
 using Grove.Engine.Ui;
 
 public class CanvasScaleFactorTests
@@ -58,5 +59,36 @@ public class CanvasScaleFactorTests
         });
 
         Assert.Equal(1.5f, canvas.ScaleFactor);
+    }
+
+    [Theory]
+    [InlineData(CanvasScaleMode.ScaleWithScreenSize, 0.75f, 0.375f)]
+    [InlineData(CanvasScaleMode.ScaleWithScreenSize, 1.5f, 0.75f)]
+    [InlineData(CanvasScaleMode.ConstantPixelSize, 1.25f, 1.25f)]
+    public void ScaleFactor_IsMultipliedByThePlayersInterfaceSize(CanvasScaleMode mode, float uiScale, float expected)
+    {
+        using var ui = new UiHost(540, 960);
+        Canvas canvas = null!;
+        ui.Load(scene =>
+        {
+            canvas = UiBuild.Canvas(scene, 1080, 1920);
+            canvas.uiScaleMode = mode;
+        });
+
+        ui.Host.Context.Screen.UiScale = uiScale;
+
+        Assert.Equal(expected, canvas.ScaleFactor, 5);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-1f)]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void UiScale_ThatIsNotAPositiveNumber_CountsAsOne(float uiScale)
+    {
+        var screen = new ScreenState { UiScale = uiScale };
+
+        Assert.Equal(1f, screen.UiScale);
     }
 }

@@ -1,5 +1,6 @@
 namespace Grove.Engine.Tests.Ui;
 
+using Grove.TestSupport;
 using System.Numerics;
 using Grove.Engine.Ui;
 
@@ -24,12 +25,14 @@ public class EventSystemAllocationTests
         ui.Events.ProcessFrame();
         for (var i = 1; i <= 50; i++) Drag(ui, i);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 51; i <= 150; i++) Drag(ui, i);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var next = 51;
+        var allocated = Allocations.FewestBytes(() =>
+        {
+            for (var end = next + 100; next < end; next++) Drag(ui, next);
+        });
 
         Assert.Equal(0, allocated);
-        Assert.Equal(new Vector2(150, 0), total);
+        Assert.Equal(new Vector2(next - 1, 0), total);
     }
 
     private static void Drag(UiHost ui, int step)

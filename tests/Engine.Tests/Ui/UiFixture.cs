@@ -9,13 +9,9 @@ using Grove.Engine.Ui;
 /// <summary>A headless game with an event system, a memory log and a screen of the given size.</summary>
 internal sealed class UiHost : IDisposable
 {
-    private readonly string directory;
-
     public UiHost(int width = 540, int height = 960, bool rethrowExceptions = true)
     {
-        directory = Path.Combine(Path.GetTempPath(), "grove-ui-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(directory);
-        Host = new HeadlessHost(dataDirectory: directory, seed: 1, rethrowExceptions: rethrowExceptions);
+        Host = new HeadlessHost(seed: 1, rethrowExceptions: rethrowExceptions);
         Host.Context.Screen.Width = width;
         Host.Context.Screen.Height = height;
         Host.Context.Log.AddSink(Log);
@@ -40,12 +36,7 @@ internal sealed class UiHost : IDisposable
 
     public IEnumerable<string> Errors => Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message);
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        try { Directory.Delete(directory, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => Host.Dispose();
 }
 
 /// <summary>Builders for UI scenes: a canvas whose reference equals the screen makes canvas units pixels.</summary>

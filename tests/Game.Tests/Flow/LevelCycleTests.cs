@@ -22,11 +22,11 @@ public sealed class LevelCycleTests
     }
 
     [Fact]
-    public void FirstLaunch_CountsLevelOne_AndSpawnsFirstLayout()
+    public void FirstLaunch_ShowsLevelOne_AndSpawnsFirstLayout_StoringNothingBeforeTheRun()
     {
         using var game = new GameScene((scene, g) => AddLayouts(scene, g, 3));
 
-        Assert.Equal(1, game.Host.Context.Store.GetInt("GlobalLevel"));
+        Assert.False(game.Host.Context.Store.HasKey("GlobalLevel"));
         Assert.Equal(1, game.Levels.globalLevelIndex);
         Assert.Equal(0, game.Levels.levelIndex);
         Assert.True(Spawned(game.Scene, "Layout0"));
@@ -45,12 +45,36 @@ public sealed class LevelCycleTests
     }
 
     [Fact]
-    public void EmptyLevels_StillCountsTheLoad_AndSpawnsNothing()
+    public void EmptyLevels_StillNumbersTheLevel_AndSpawnsNothing()
     {
         using var game = new GameScene();
 
-        Assert.Equal(1, game.Host.Context.Store.GetInt("GlobalLevel"));
+        Assert.Equal(1, game.Levels.globalLevelIndex);
         Assert.Single(game.Scene.Roots);
+    }
+
+    [Fact]
+    public void StartedRun_StoresItsNumber_Once()
+    {
+        using var game = new GameScene(before: ctx => ctx.Store.SetInt("GlobalLevel", 4));
+
+        game.Levels.CountStartedRun();
+        game.Levels.CountStartedRun();
+
+        Assert.Equal(5, game.Levels.globalLevelIndex);
+        Assert.Equal(5, game.Host.Context.Store.GetInt("GlobalLevel"));
+    }
+
+    [Fact]
+    public void LoadWithoutARun_LeavesTheNextNumberAlone()
+    {
+        using var game = new GameScene((scene, g) => AddLayouts(scene, g, 3));
+
+        LevelManager.Instance.LoadLevel();
+        game.Host.Frame();
+
+        Assert.Equal(1, LevelManager.Instance.globalLevelIndex);
+        Assert.False(game.Host.Context.Store.HasKey("GlobalLevel"));
     }
 
     [Fact]
@@ -58,12 +82,13 @@ public sealed class LevelCycleTests
     {
         using var game = new GameScene((scene, g) => AddLayouts(scene, g, 3), ctx => ctx.Store.SetInt("Level", 4));
         Assert.True(Spawned(game.Scene, "Layout1"));
+        game.Levels.CountStartedRun(); // the lost run was played
 
         LevelManager.Instance.LoadLevel();
         game.Host.Frame();
 
         var store = game.Host.Context.Store;
-        Assert.Equal(2, store.GetInt("GlobalLevel"));
+        Assert.Equal(1, store.GetInt("GlobalLevel")); // the retry is stored once its run starts
         Assert.Equal(4, store.GetInt("Level"));
         Assert.Equal(2, LevelManager.Instance.globalLevelIndex);
         Assert.True(Spawned(game.Host.Scene, "Layout1"));

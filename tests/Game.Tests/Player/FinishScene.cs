@@ -31,7 +31,7 @@ internal sealed class FinishScene : IDisposable
     /// <summary>The garden's ground spans x −20..20 and z 60..100 with its top at y = 0.</summary>
     public static readonly Vector3 GroundCentre = new(0, -0.5f, 80);
 
-    public FinishScene(Action<KeyValueStore>? store = null, Action<Scene>? extra = null)
+    public FinishScene(Action<KeyValueStore>? store = null, Action<Scene>? extra = null, string? dataFolder = null)
     {
         Game = new GameScene((scene, _) => Build(scene, extra), ctx =>
         {
@@ -39,7 +39,7 @@ internal sealed class FinishScene : IDisposable
             ctx.Services.Haptics = Haptics;
             ctx.Log.AddSink(Log);
             store?.Invoke(ctx.Store);
-        });
+        }, dataFolder);
         Game.Host.Frame();
     }
 
@@ -48,6 +48,9 @@ internal sealed class FinishScene : IDisposable
     public MemoryLogSink Log { get; } = new();
     public HeadlessHost Host => Game.Host;
     public KeyValueStore Store => Host.Context.Store;
+
+    /// <summary>The data folder: the key-value store and the garden file live here.</summary>
+    public string DataFolder => Host.Context.DataDirectory;
 
     public PlayerController Player { get; private set; } = null!;
     public Ending Ending { get; private set; } = null!;
@@ -164,6 +167,7 @@ internal sealed class FinishScene : IDisposable
     public void Finish(bool secondSeason, bool win)
     {
         Game.Game.seasonState = secondSeason;
+        Game.Levels.CountStartedRun(); // a run that reaches the finish was started
         if (win) Markers(secondSeason ? SecondRoot : FirstRoot, 1);
         ReachFinish();
         Host.Seconds(1.6);

@@ -29,7 +29,7 @@ public sealed class FinishDecisionTests
 
         Assert.Equal(won ? 5 : 4, f.Store.GetInt(LevelManager.LevelKey));
         Assert.Equal(!won, f.LosePanel.ActiveSelf);
-        Assert.True(f.PlantingPrompt.ActiveSelf);
+        Assert.Equal(won, f.PlantingPrompt.ActiveSelf); // a lose panel takes the planting prompt away
         Assert.Equal(won ? 1 : 0, f.Input.OnPointerUpFullInfo.Count);
     }
 

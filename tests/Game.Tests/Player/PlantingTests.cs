@@ -1,6 +1,8 @@
 using System.Numerics;
 using Grove.Engine.Core;
+using Grove.Engine.Effects;
 using Grove.Engine.Physics;
+using Grove.Engine.Ui;
 using Grove.Game.Flow;
 using Grove.Game.Player;
 using Grove.TestSupport;
@@ -193,5 +195,85 @@ public sealed class PlantingReleaseTests
         Assert.Equal(3, f.Store.GetInt(PlayerController.CountKey));
         Assert.Equal(1, f.Haptics.MediumCount);
         Assert.Equal(0, f.Input.OnPointerUpFullInfo.Count);
+    }
+}
+
+/// <summary>Planting takes a press that starts once the camera is over the garden; the prompt leaves when a panel shows.</summary>
+public sealed class PlantingPressTests
+{
+    private static readonly Vector3 Spot = new(2.5f, 0, 70);
+
+    [Fact]
+    public void PressHeldAcrossTheFinish_PlantsNothingOnItsRelease_ANewPressDoes()
+    {
+        using var f = new FinishScene();
+        f.Press(Vector2.Zero); // held while the run reaches the finish
+        f.Finish(secondSeason: false, win: true);
+        var standing = f.Tree.Transform.Position;
+
+        f.Drag(f.FingerFor(Spot));
+        f.Release(f.FingerFor(Spot));
+
+        Assert.False(f.CompletePanel.ActiveSelf);
+        Assert.True(f.PlantingPrompt.ActiveSelf);
+        Assert.Equal(standing, f.Tree.Transform.Position);
+        Assert.False(f.Store.HasKey(PlayerController.CountKey));
+
+        f.Plant(Spot);
+
+        Assert.True(f.CompletePanel.ActiveSelf);
+        Assert.Equal(1, f.Store.GetInt(PlayerController.CountKey));
+    }
+
+    [Fact]
+    public void CompletePanel_TakesThePlantingPromptAway()
+    {
+        using var f = new FinishScene();
+        f.Finish(secondSeason: false, win: true);
+        f.PlantingPrompt.SetActive(true); // shown again, as by a press that hid it and a stray show
+
+        f.Plant(Spot);
+
+        Assert.True(f.CompletePanel.ActiveSelf);
+        Assert.False(f.PlantingPrompt.ActiveSelf);
+    }
+}
+
+/// <summary>A level that completes the garden says a new one begins, and celebrates with the garden whole on screen.</summary>
+public sealed class GardenCompletedTests
+{
+    private static readonly Vector3 Spot = new(2.5f, 0, 70);
+
+    private static FinishScene Level(int level) => new(
+        store => store.SetInt(LevelManager.GlobalLevelKey, level - 1),
+        scene =>
+        {
+            var complete = scene.FindByPath("/UI/CompletePanel") ?? throw new InvalidOperationException("no complete panel");
+            scene.CreateObject("Note", complete.Transform).AddComponent<Text>().text = "?";
+            var garden = scene.CreateObject("Celebration");
+            garden.AddComponent<GardenCelebration>();
+            scene.CreateObject("Burst", garden.Transform).AddComponent<ParticleSystem>().playOnAwake = false;
+        });
+
+    [Theory]
+    [InlineData(3, "GARDEN COMPLETED", PlayerController.GardenDoneNote, true)]
+    [InlineData(4, "LEVEL 4 COMPLETED", PlayerController.GardenGrowsNote, false)]
+    public void Release_SaysWhatBecomesOfTheGarden(int level, string title, string note, bool celebrated)
+    {
+        using var f = Level(level);
+        f.Finish(secondSeason: false, win: true);
+
+        f.Plant(Spot);
+        var panelAtOnce = f.CompletePanel.ActiveSelf;
+        f.Host.Seconds(GardenCelebration.ShowFor + 0.1);
+
+        Assert.Equal(!celebrated, panelAtOnce); // a completed garden is first shown whole
+        Assert.True(f.CompletePanel.ActiveSelf);
+        var texts = f.CompletePanel.GetComponentsInChildren<Text>();
+        Assert.Equal(title, texts[0].text);
+        Assert.Equal(note, texts[1].text);
+        var celebration = f.Game.Scene.FindFirst<GardenCelebration>()!;
+        Assert.Equal(celebrated, celebration.Celebrated);
+        Assert.Equal(celebrated, celebration.GetComponentInChildren<ParticleSystem>()!.IsPlaying);
     }
 }

@@ -33,6 +33,21 @@ public sealed class SteeringTests
         Assert.Equal(4f - game.Game.sensitivity, player.position.X);
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.25f)]
+    [InlineData(4f)]
+    public void ThePlayersSensitivity_ScalesTheDragSteering(float sensitivity)
+    {
+        var (game, player) = Build();
+        using var _ = game;
+        game.Host.Context.Settings.Values.sensitivity = sensitivity;
+
+        player.UpdateXPos(new Vector2(1, 0));
+
+        Assert.Equal(game.Game.sensitivity * sensitivity, player.position.X, 5);
+    }
+
     [Fact]
     public void VerticalDrag_DoesNothing()
     {

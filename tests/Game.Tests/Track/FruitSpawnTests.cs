@@ -179,6 +179,30 @@ public sealed class FruitSpawnTests
         Assert.Equal(0, f.FruitInScene());
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    [InlineData(5)]
+    public void Pickup_FindsTheLastFreePoint_WhereverItIs(int free)
+    {
+        using var f = FruitFixture.Build(0f, 0f);
+        foreach (var limb in f.Limbs)
+        {
+            for (var i = 0; i < FruitFixture.LimbPoints; i++)
+            {
+                if (i != free) f.Game.Scene.CreateObject("Leaves", limb.branchPoint[i]);
+            }
+        }
+
+        f.Collect.FruitSpawn();
+
+        for (var root = 0; root < 2; root++)
+        {
+            var fruit = Assert.Single(f.FruitOn(root), o => o.GetComponent<FruitController>() is not null);
+            Assert.Same(f.Limbs[root].branchPoint[free], fruit.Transform.Parent);
+        }
+    }
+
     [Fact]
     public void FreePointsOfTheRootItself_BearNoFruit_EvenWhenTheRootCountsAsGrown()
     {

@@ -23,6 +23,7 @@ public sealed class GateTests
         public SceneObject LookOne = null!, LookTwo = null!, Stem = null!;
         public Gate[] Gates = new Gate[2];
         public ParticleSystem[] Sparks = new ParticleSystem[2];
+        public SceneObject[] Icons = new SceneObject[2];
 
         public static Fixture Build(string runnerTag = "Player")
         {
@@ -54,6 +55,7 @@ public sealed class GateTests
                     f.Gates[i] = gate.AddComponent<Gate>();
                     f.Sparks[i] = scene.CreateObject("Sparks", gate.Transform).AddComponent<ParticleSystem>();
                     f.Sparks[i].playOnAwake = false;
+                    f.Gates[i].icon = f.Icons[i] = scene.CreateObject("Icon", gate.Transform);
                 }
             });
             f.Game.Host.Frame();
@@ -88,6 +90,22 @@ public sealed class GateTests
         public bool Armed(int gate) => Gates[gate].GetComponent<BoxCollider>()!.Enabled;
 
         public void Dispose() => Game.Dispose();
+    }
+
+    [Fact]
+    public void SpentGate_ShrinksItsIconAway_BeforeTheCameraArrives_TheOtherKeepsIts()
+    {
+        using var f = Fixture.Build();
+
+        f.Pass(Fixture.FirstGateAt);
+        f.Game.Host.Seconds(Gate.IconAwayTime * 0.8);
+        var midway = f.Icons[0].Transform.LocalScale.X;
+        f.Game.Host.Seconds(Gate.IconAwayTime);
+
+        Assert.InRange(midway, 0.01f, 0.99f);
+        Assert.False(f.Icons[0].ActiveSelf);
+        Assert.True(f.Icons[1].ActiveSelf);
+        Assert.Equal(Vector3.One, f.Icons[1].Transform.LocalScale);
     }
 
     [Fact]

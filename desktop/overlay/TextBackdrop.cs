@@ -1,0 +1,71 @@
+using Grove.Engine.Rendering;
+using Grove.Engine.Ui;
+
+namespace Grove.Desktop.Overlay;
+
+/// <summary>
+/// Keeps every label legible over whatever it is drawn on. While a frame's interface is drawn bottom first,
+/// it remembers the images laid down so far; for a label it works out the colour behind the label's centre
+/// (those images over the worst the 3D world could show there: white behind light text, black behind dark)
+/// and, when the label's colours fall short of the contrast target against it, gives a backing of ink (for
+/// light text) or white (for dark text) just opaque enough to reach it.
+/// </summary>
+public sealed class TextBackdrop
+{
+    public static readonly Color Ink = new(0x26 / 255f, 0x32 / 255f, 0x38 / 255f);
+
+    private readonly List<(Rect Rect, Color Color)> images = [];
+
+    /// <summary>Starts a frame (or a canvas): nothing lies behind the next label but the world.</summary>
+    public void Reset() => images.Clear();
+
+    /// <summary>An image was drawn (window pixels, origin top-left) in <paramref name="color"/>.</summary>
+    public void AddImage(Rect rect, Color color)
+    {
+        if (color.a > 0f) images.Add((rect, color));
+    }
+
+    /// <summary>The colour behind a point, for text of the given lightness.</summary>
+    public Color Behind(System.Numerics.Vector2 point, bool lightText)
+    {
+        var colour = lightText ? Color.White : Color.Black;
+        foreach (var (rect, c) in images)
+        {
+            if (rect.Contains(point)) colour = Legibility.Over(c, colour);
+        }
+        return colour;
+    }
+
+    /// <summary>The backing a label at <paramref name="box"/> in <paramref name="runs"/>' colours needs; alpha 0 for none.</summary>
+    public Color BackingFor(Rect box, IReadOnlyList<TextRun> runs)
+    {
+        ArgumentNullException.ThrowIfNull(runs);
+        var light = IsLight(runs);
+        var behind = Behind(box.Center, light);
+        var backing = light ? Ink : Color.White;
+        var opacity = 0f;
+        for (var i = 0; i < runs.Count; i++)
+        {
+            var text = Legibility.Over(runs[i].Color, behind);
+            opacity = MathF.Max(opacity, Legibility.BackingOpacity(text, behind, backing));
+        }
+        return backing with { a = opacity };
+    }
+
+    /// <summary>The lowest contrast of the runs against what is behind them once <paramref name="backing"/> is laid.</summary>
+    public float ContrastWith(Rect box, IReadOnlyList<TextRun> runs, Color backing)
+    {
+        ArgumentNullException.ThrowIfNull(runs);
+        var behind = Legibility.Over(backing, Behind(box.Center, IsLight(runs)));
+        var least = float.PositiveInfinity;
+        for (var i = 0; i < runs.Count; i++) least = MathF.Min(least, Legibility.Contrast(Legibility.Over(runs[i].Color, behind), behind));
+        return least;
+    }
+
+    private static bool IsLight(IReadOnlyList<TextRun> runs)
+    {
+        var sum = 0f;
+        for (var i = 0; i < runs.Count; i++) sum += UiColors.Luminance(runs[i].Color);
+        return runs.Count > 0 && sum / runs.Count >= 0.5f;
+    }
+}

@@ -1,0 +1,72 @@
+using System.Numerics;
+using Grove.Engine.Effects;
+using Grove.Engine.Rendering;
+using Grove.Engine.Scene;
+using Grove.Engine.Tweens;
+using Grove.Engine.Ui;
+
+namespace Grove.Game.Feedback;
+
+/// <summary>
+/// The party on a win: a burst of confetti in the interface's bright colours, thrown up from a point and
+/// drifting down, gone after a few seconds (#FF7A3D, #FFD166, #FFC8DD, #5DBB46, #3FA9F5, white); and panels that slide into place with a slight overshoot.
+/// </summary>
+public static class Celebration
+{
+    public const int PiecesPerColour = 28;
+    public const float Lifetime = 2.6f;
+
+    /// <summary>Seconds a panel takes to slide in.</summary>
+    public const float PanelSeconds = 0.25f;
+
+    /// <summary>Canvas units a panel slides up from.</summary>
+    public const float PanelRise = 80f;
+
+    private static readonly Color[] Colours =
+    [
+        new(1f, 0.478f, 0.239f), new(1f, 0.820f, 0.400f), new(1f, 0.784f, 0.867f),
+        new(0.365f, 0.733f, 0.275f), new(0.247f, 0.663f, 0.961f), new(1f, 1f, 1f),
+    ];
+
+    /// <summary>Throws confetti up from <paramref name="at"/>; returns the object that holds the bursts (the next level load clears it).</summary>
+    public static SceneObject Confetti(Vector3 at)
+    {
+        var root = new SceneObject("Confetti");
+        root.Transform.Position = at;
+        // The emitters' cones point along their own z: turn it up.
+        root.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
+        foreach (var colour in Colours)
+        {
+            var child = new SceneObject("Pieces");
+            child.Transform.SetParent(root.Transform, worldPositionStays: false);
+            var ps = child.AddComponent<ParticleSystem>();
+            ps.playOnAwake = false;
+            ps.looping = false;
+            ps.duration = 0.1f;
+            ps.rateOverTime = 0f;
+            ps.shape = ParticleShape.Cone;
+            ps.shapeAngle = 35f;
+            ps.startSpeed = new ParticleRange(4f, 8f);
+            ps.startLifetime = new ParticleRange(Lifetime * 0.7f, Lifetime);
+            ps.startSize = new ParticleRange(0.12f, 0.22f);
+            ps.startColor = colour;
+            ps.endColor = colour with { a = 0.6f };
+            ps.gravityModifier = 0.45f;
+            ps.maxParticles = PiecesPerColour;
+            ps.Emit(PiecesPerColour);
+        }
+        return root;
+    }
+
+    /// <summary>Slides a UI panel up into its place with a slight overshoot.</summary>
+    public static Tween? SlideIn(SceneObject panel)
+    {
+        ArgumentNullException.ThrowIfNull(panel);
+        var rect = panel.GetComponent<RectTransform>();
+        if (rect is null) return null;
+        var home = rect.anchoredPosition;
+        rect.anchoredPosition = home with { Y = home.Y - PanelRise };
+        return Tween.To(() => rect.anchoredPosition.Y, y => rect.anchoredPosition = rect.anchoredPosition with { Y = y }, home.Y, PanelSeconds, rect)
+            .SetEase(Ease.OutBack);
+    }
+}

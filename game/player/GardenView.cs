@@ -1,0 +1,88 @@
+using System.Collections;
+using System.Numerics;
+using Grove.Engine.Routines;
+using Grove.Engine.Scene;
+using Grove.Engine.Tweens;
+
+namespace Grove.Game.Player;
+
+/// <summary>
+/// The garden's welcome: when the camera arrives at the ending view (it hangs on the ending anchor and has
+/// stopped moving), the newest tree in the garden gives a short sparkle, a burst of light over its crown
+/// and a small bounce. Once per level, whichever way the run ended.
+/// </summary>
+public sealed class GardenView : Behaviour
+{
+    /// <summary>Template of the burst (a one-shot particle system); without one the tree only bounces.</summary>
+    public SceneObject? sparkle;
+
+    /// <summary>Height of the burst over the tree's base, in the tree's own scale.</summary>
+    public float sparkleHeight = 2.2f;
+
+    /// <summary>How long the burst's object stays before it goes.</summary>
+    public float sparkleSeconds = 2.5f;
+
+    /// <summary>The tree that sparkled this level; null until the camera has arrived (or with an empty garden).</summary>
+    [NonSerialized] public GardenTree? sparkled;
+
+    [NonSerialized] private PlayerController? player;
+    [NonSerialized] private bool arrived;
+    [NonSerialized] private bool held;
+    [NonSerialized] private Vector3 lastPosition;
+    [NonSerialized] private readonly List<GardenTree> trees = [];
+
+    protected override void Start() => player = GetComponent<PlayerController>();
+
+    protected override void LateUpdate()
+    {
+        if (arrived || player is null) return;
+        var rig = player.cam;
+        var anchor = player.endingCamPos;
+        if (rig is null || anchor is null || rig.Parent != anchor.Transform)
+        {
+            held = false;
+            return;
+        }
+        // Still for a whole frame while on the anchor: the move there is over, wherever it ends.
+        var p = rig.Position;
+        if (held && p == lastPosition)
+        {
+            arrived = true;
+            Sparkle();
+            return;
+        }
+        held = true;
+        lastPosition = p;
+    }
+
+    /// <summary>The tree planted last among those standing in the garden; null when it is empty.</summary>
+    public GardenTree? Newest()
+    {
+        trees.Clear();
+        Scene.Active.FindAll(trees);
+        GardenTree? newest = null;
+        foreach (var tree in trees)
+        {
+            if (newest is null || tree.plantingIndex > newest.plantingIndex) newest = tree;
+        }
+        trees.Clear();
+        return newest;
+    }
+
+    private void Sparkle()
+    {
+        sparkled = Newest();
+        if (sparkled is not null) StartRoutine(SparkleRoutine(sparkled));
+    }
+
+    private IEnumerator SparkleRoutine(GardenTree tree)
+    {
+        var model = tree.Model ?? tree.Transform;
+        model.DoPunchScale(new Vector3(0.12f), 0.6f, 6, 0.8f).SetEase(Ease.OutQuad);
+        if (sparkle is null) yield break;
+        var at = model.Position + new Vector3(0f, sparkleHeight * model.LossyScale.Y, 0f);
+        var burst = Objects.Copy(sparkle, at, Quaternion.Identity);
+        yield return Wait.ForSeconds(sparkleSeconds);
+        Destroy(burst);
+    }
+}
