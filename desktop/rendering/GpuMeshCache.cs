@@ -5,29 +5,135 @@ using Raylib_cs;
 namespace Grove.Desktop.Rendering;
 
 /// <summary>
-/// One GPU mesh per distinct descriptor (descriptors compare by value), generated on first use and kept
-/// for the life of the window; the index identifies the mesh in batch keys.
+/// One GPU mesh per distinct descriptor (descriptors compare by value), generated on first use; the index
+/// identifies the mesh in batch keys. Each round mesh also has a coarser stand-in (<see cref="LowDetail"/>)
+/// for when it covers only a few pixels. Levels bring meshes of their own (a track of their length, trees
+/// of their sizes), so the cache lives by scenes: <see cref="BeginScene"/> unloads every mesh that neither
+/// the scene that just ended nor the one before it drew, which keeps the GPU's meshes flat however many
+/// levels are played while a mesh shared by consecutive levels stays uploaded. Freed slots are reused.
 /// </summary>
 internal sealed class GpuMeshCache : IDisposable
 {
     private readonly Dictionary<MeshDescriptor, int> indexOf = [];
-    private readonly List<Mesh> meshes = [];
+    private readonly List<Slot> slots = [];
+    private readonly Stack<int> free = new();
+    private readonly IMeshUploader uploader;
+    private int scene;
 
-    public int Count => meshes.Count;
+    public GpuMeshCache() : this(RaylibMeshUploader.Instance) { }
+
+    internal GpuMeshCache(IMeshUploader uploader) => this.uploader = uploader;
+
+    /// <summary>Meshes on the GPU now.</summary>
+    public int Count => indexOf.Count;
 
     public int IndexOf(MeshDescriptor descriptor)
     {
-        if (indexOf.TryGetValue(descriptor, out var index)) return index;
-        meshes.Add(Upload(MeshGenerator.Generate(descriptor)));
-        index = meshes.Count - 1;
+        if (indexOf.TryGetValue(descriptor, out var index))
+        {
+            var slot = slots[index];
+            slot.LastScene = scene;
+            slots[index] = slot;
+            return index;
+        }
+        var mesh = uploader.Upload(descriptor);
+        var fresh = new Slot(mesh, descriptor, -1, scene);
+        if (free.TryPop(out index)) slots[index] = fresh;
+        else
+        {
+            index = slots.Count;
+            slots.Add(fresh);
+        }
         indexOf.Add(descriptor, index);
         return index;
     }
 
-    public Mesh this[int index] => meshes[index];
-
-    private static Mesh Upload(MeshData data)
+    /// <summary>The index of the coarse stand-in of mesh <paramref name="index"/> (itself when it has none).</summary>
+    public int LowDetail(int index)
     {
+        var slot = slots[index];
+        if (slot.LowDetail >= 0)
+        {
+            // Drawing the stand-in counts as using it.
+            if (slot.LowDetail != index) IndexOf(slots[slot.LowDetail].Descriptor!);
+            return slot.LowDetail;
+        }
+        var coarse = MeshDetail.Coarser(slot.Descriptor!);
+        var low = ReferenceEquals(coarse, slot.Descriptor) ? index : IndexOf(coarse);
+        slot.LowDetail = low;
+        slots[index] = slot;
+        // The stand-in is its own coarsest form.
+        if (low != index)
+        {
+            var lowSlot = slots[low];
+            lowSlot.LowDetail = low;
+            slots[low] = lowSlot;
+        }
+        return low;
+    }
+
+    public Mesh this[int index] => slots[index].Mesh;
+
+    /// <summary>
+    /// A new scene starts drawing: unloads the meshes not drawn during the last scene or the one before
+    /// (<paramref name="keep"/> meshes stay whatever happens: the renderer's own quads). Returns how many
+    /// it unloaded; their indices may come back for other meshes.
+    /// </summary>
+    public int BeginScene(ReadOnlySpan<int> keep)
+    {
+        var unloaded = 0;
+        for (var i = 0; i < slots.Count; i++)
+        {
+            var slot = slots[i];
+            if (slot.Descriptor is null || slot.LastScene >= scene - 1 || keep.Contains(i)) continue;
+            uploader.Unload(slot.Mesh);
+            indexOf.Remove(slot.Descriptor);
+            slots[i] = default;
+            free.Push(i);
+            unloaded++;
+        }
+        if (unloaded > 0)
+        {
+            // A stand-in may be gone; they are found again on next use.
+            for (var i = 0; i < slots.Count; i++)
+            {
+                var slot = slots[i];
+                slot.LowDetail = -1;
+                slots[i] = slot;
+            }
+        }
+        scene++;
+        return unloaded;
+    }
+
+    public void Dispose()
+    {
+        foreach (var slot in slots)
+        {
+            if (slot.Descriptor is not null) uploader.Unload(slot.Mesh);
+        }
+        slots.Clear();
+        free.Clear();
+        indexOf.Clear();
+    }
+
+    private record struct Slot(Mesh Mesh, MeshDescriptor? Descriptor, int LowDetail, int LastScene);
+}
+
+/// <summary>Puts meshes on the GPU and takes them off (a fake in tests, which have no GPU).</summary>
+internal interface IMeshUploader
+{
+    Mesh Upload(MeshDescriptor descriptor);
+    void Unload(Mesh mesh);
+}
+
+internal sealed class RaylibMeshUploader : IMeshUploader
+{
+    public static readonly RaylibMeshUploader Instance = new();
+
+    public Mesh Upload(MeshDescriptor descriptor)
+    {
+        var data = MeshGenerator.Generate(descriptor);
         var mesh = new Mesh(data.VertexCount, data.TriangleCount);
         mesh.AllocVertices();
         mesh.AllocNormals();
@@ -44,10 +150,5 @@ internal sealed class GpuMeshCache : IDisposable
         return mesh;
     }
 
-    public void Dispose()
-    {
-        foreach (var mesh in meshes) Raylib.UnloadMesh(mesh);
-        meshes.Clear();
-        indexOf.Clear();
-    }
+    public void Unload(Mesh mesh) => Raylib.UnloadMesh(mesh);
 }

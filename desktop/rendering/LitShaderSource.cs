@@ -3,10 +3,14 @@ namespace Grove.Desktop.Rendering;
 /// <summary>
 /// GLSL of the one lit shader, with raylib's default attribute and uniform names so raylib binds them.
 /// Instances come from the <c>instanceTransform</c> attribute whose last row carries colour and cutoff
-/// (see <see cref="InstancePacking"/>).
+/// (see <see cref="InstancePacking"/>). The sun and the sky light are worked out per vertex (the meshes are
+/// low-poly and lit only diffusely, so per pixel looks the same and software GL pays per fragment); the fog
+/// stays per pixel, since it grows with distance across large ground quads.
 /// </summary>
 internal static class LitShaderSource
 {
+    private const string AlphaTest = "if (texel.a < fragCutoff) discard; // alpha test";
+
     public const string Vertex = """
         #version 330
         in vec3 vertexPosition;
@@ -15,10 +19,15 @@ internal static class LitShaderSource
         in mat4 instanceTransform;
 
         uniform mat4 mvp;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform float ambient;
+        uniform vec3 skyAmbient;
+        uniform vec3 groundAmbient;
 
         out vec3 fragPosition;
         out vec2 fragTexCoord;
-        out vec3 fragNormal;
+        out vec3 fragLight;
         out vec4 fragColor;
         out float fragCutoff;
 
@@ -43,7 +52,13 @@ internal static class LitShaderSource
             fragTexCoord = vertexTexCoord;
             // The cofactor matrix is the normal matrix up to scale, without an inverse (which a zero scale breaks).
             mat3 m = mat3(model);
-            fragNormal = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1])) * vertexNormal;
+            vec3 normal = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1])) * vertexNormal;
+            float length2 = dot(normal, normal);
+            vec3 n = length2 > 0.0 ? normal * inversesqrt(length2) : vec3(0.0, 1.0, 0.0);
+            float diffuse = max(dot(n, -lightDirection), 0.0);
+            vec3 ambientLight = ambient * mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
+            // Sunlit ground comes out at about its own colour; faces turned to the sun a little brighter.
+            fragLight = ambientLight + 0.75 * diffuse * lightColor;
             gl_Position = mvp * world;
         }
         """;
@@ -52,17 +67,12 @@ internal static class LitShaderSource
         #version 330
         in vec3 fragPosition;
         in vec2 fragTexCoord;
-        in vec3 fragNormal;
+        in vec3 fragLight;
         in vec4 fragColor;
         in float fragCutoff;
 
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec3 lightDirection;
-        uniform vec3 lightColor;
-        uniform float ambient;
-        uniform vec3 skyAmbient;
-        uniform vec3 groundAmbient;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         uniform vec3 viewPosition;
@@ -73,7 +83,7 @@ internal static class LitShaderSource
         void main()
         {
             vec4 texel = texture(texture0, fragTexCoord);
-            if (texel.a < fragCutoff) discard;
+            if (texel.a < fragCutoff) discard; // alpha test
 
             vec4 base = texel * colDiffuse * fragColor;
             float fog = smoothstep(fogRange.x, fogRange.y, distance(fragPosition, viewPosition));
@@ -83,13 +93,14 @@ internal static class LitShaderSource
                 return;
             }
 
-            vec3 n = normalize(fragNormal);
-            float diffuse = max(dot(n, -lightDirection), 0.0);
-            vec3 ambientLight = ambient * mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
-            // Sunlit ground comes out at about its own colour; faces turned to the sun a little brighter.
-            vec3 lit = base.rgb * (ambientLight + 0.75 * diffuse * lightColor);
             // The texture's alpha only decides the cutoff; the material's alpha decides translucency.
-            finalColor = vec4(mix(lit, fogColor, fog), colDiffuse.a * fragColor.a);
+            finalColor = vec4(mix(base.rgb * fragLight, fogColor, fog), colDiffuse.a * fragColor.a);
         }
         """;
+
+    /// <summary>
+    /// The same shader without the alpha test, for instances whose cutoff is 0 (it would keep every texel):
+    /// a shader that can discard makes software GL defer its depth test, so these draw cheaper without it.
+    /// </summary>
+    public static string FragmentWithoutCutoff { get; } = Fragment.Replace(AlphaTest, "", StringComparison.Ordinal);
 }

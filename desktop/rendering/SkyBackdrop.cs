@@ -7,7 +7,9 @@ namespace Grove.Desktop.Rendering;
 /// <summary>
 /// The sky behind the world: the camera's background colour high up, easing to the pale horizon colour
 /// (#E6F6FF, the fog's colour too) at the horizon line; below the horizon the pale colour holds, so the
-/// fogged far ground meets it without a seam.
+/// fogged far ground meets it without a seam. Every caller clears the frame to that pale colour first, so
+/// below the horizon nothing is drawn: the ground covers most of that part, and filling it twice would cost
+/// software GL a screenful of fragments per frame.
 /// </summary>
 internal static class SkyBackdrop
 {
@@ -26,11 +28,6 @@ internal static class SkyBackdrop
         {
             var y = (int)gradientTop;
             Raylib.DrawRectangleGradientV(0, y, width, (int)MathF.Ceiling(gradientBottom) - y, ToRaylib(colourAtTop), ToRaylib(colourAtBottom));
-        }
-        if (gradientBottom < height)
-        {
-            var y = (int)gradientBottom;
-            Raylib.DrawRectangle(0, y, width, height - y, ToRaylib(horizon));
         }
     }
 

@@ -26,6 +26,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     private readonly PoseHistory poses;
     private readonly LitShader shader;
+    private readonly LitShader solidShader;
     private readonly GpuMeshCache meshes = new();
     private readonly TextureLibrary textures;
     private readonly RenderCollector collector = new();
@@ -34,11 +35,13 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly int particleMesh;
     private RMaterial material;
     private int culled;
+    private Scene? lastScene;
 
     public WorldRenderer(PoseHistory poses, Logger log)
     {
         this.poses = poses;
         shader = new LitShader();
+        solidShader = new LitShader(LitShaderSource.Vertex, LitShaderSource.FragmentWithoutCutoff, instanced: true);
         textures = new TextureLibrary(log);
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
@@ -54,6 +57,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     public void Draw(Scene scene, float stepFraction, int width, int height)
     {
         poses.BeginFrame();
+        if (!ReferenceEquals(scene, lastScene)) BeginScene(scene);
         collector.Collect(scene);
         var camera = collector.Camera;
         if (camera is null)
@@ -73,27 +77,43 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var lighting = SceneLighting.From(collector.Light, camera.farClipPlane);
         // Beyond the fog's end everything has become the horizon colour: no need to draw it.
         var visible = new ViewFrustum(eye, forward, up, camera.fieldOfView, aspect, camera.nearClipPlane, MathF.Min(camera.farClipPlane, lighting.FogEnd));
-        FillBatches(stepFraction, visible);
+        FillBatches(stepFraction, visible, eye, MathF.Tan(camera.fieldOfView * (MathF.PI / 360f)), height);
         AddParticles(scene.Context, forward, up, visible);
+        batches.SortOpaqueFrontToBack();
 
         LeftHandedView.Begin(eye, forward, up, camera.fieldOfView, camera.nearClipPlane, camera.farClipPlane, aspect);
         shader.SetFrame(lighting, eye);
+        solidShader.SetFrame(lighting, eye);
         var calls = DrawPass(RenderPass.Opaque);
         Rlgl.DisableDepthMask();
-        shader.SetUnlit(true);
+        SetUnlit(true);
         calls += DrawPass(RenderPass.Shadow);
-        shader.SetUnlit(false);
+        SetUnlit(false);
         calls += DrawPass(RenderPass.Translucent);
-        shader.SetUnlit(true);
+        SetUnlit(true);
         calls += DrawPass(RenderPass.Particles);
-        shader.SetUnlit(false);
+        SetUnlit(false);
         Rlgl.EnableDepthMask();
         LeftHandedView.End();
 
         LastFrame = new RenderStats(collector.Items.Count, collector.Items.Count - culled, calls, meshes.Count);
     }
 
-    private void FillBatches(float stepFraction, in ViewFrustum visible)
+    /// <summary>A level's meshes go with it: those the last two scenes did not draw leave the GPU, and the batches start afresh.</summary>
+    private void BeginScene(Scene scene)
+    {
+        lastScene = scene;
+        ReadOnlySpan<int> own = [spotMesh, particleMesh];
+        if (meshes.BeginScene(own) > 0) batches.Reset();
+    }
+
+    private void SetUnlit(bool value)
+    {
+        shader.SetUnlit(value);
+        solidShader.SetUnlit(value);
+    }
+
+    private void FillBatches(float stepFraction, in ViewFrustum visible, Vector3 eye, float tanHalfFov, int screenHeight)
     {
         batches.Clear();
         culled = 0;
@@ -113,9 +133,13 @@ internal sealed unsafe class WorldRenderer : IDisposable
             var look = item.Material;
             var color = look.Color;
             var pass = color.a < 0.999f ? RenderPass.Translucent : RenderPass.Opaque;
-            batches.Add(meshes.IndexOf(item.Mesh), textures.Get(look.Texture), pass, InstancePacking.Pack(pose, color, CutoffOf(look)));
+            var cutoff = CutoffOf(look);
+            var depth = Vector3.DistanceSquared(centre, eye);
+            var mesh = meshes.IndexOf(item.Mesh);
+            if (MeshDetail.PixelRadius(radius, MathF.Sqrt(depth), tanHalfFov, screenHeight) < MeshDetail.CoarseBelowPixels) mesh = meshes.LowDetail(mesh);
+            batches.Add(mesh, textures.Get(look.Texture), pass, cutoff, depth, InstancePacking.Pack(pose, color, cutoff));
             if (item.CastBlobShadow && BlobShadow.Place(pose, item.Mesh, out var spot, out var opacity) && visible.Intersects(spot.Translation, spot.M11 * 0.71f))
-                batches.Add(spotMesh, spotTexture, RenderPass.Shadow, InstancePacking.Pack(spot, new EngineColor(0f, 0f, 0f, opacity), 0f));
+                batches.Add(spotMesh, spotTexture, RenderPass.Shadow, 0f, 0f, InstancePacking.Pack(spot, new EngineColor(0f, 0f, 0f, opacity), 0f));
         }
     }
 
@@ -137,7 +161,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             foreach (ref readonly var p in system.Particles)
             {
                 if (!(p.Size > 0f) || !(p.Color.a > 0f) || !visible.Intersects(p.Position, p.Size * 0.71f)) continue;
-                batches.Add(particleMesh, dot, RenderPass.Particles, InstancePacking.Pack(ParticleBillboard.Facing(p.Position, p.Size, right, trueUp, forward), p.Color, 0f));
+                batches.Add(particleMesh, dot, RenderPass.Particles, 0f, 0f, InstancePacking.Pack(ParticleBillboard.Facing(p.Position, p.Size, right, trueUp, forward), p.Color, 0f));
             }
         }
     }
@@ -184,6 +208,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             var batch = list[i];
             if (batch.Pass != pass || batch.Count == 0) continue;
             material.Maps[(int)MaterialMapIndex.Albedo].Texture = batch.Texture;
+            material.Shader = batch.AlphaTested ? shader.Shader : solidShader.Shader;
             fixed (Matrix4x4* instances = batch.Instances)
             {
                 // Software GL does a whole instanced draw's vertex work before it rasterises any of it;
@@ -210,5 +235,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
         // The material's shader is ours; free only its map array, not the default shader or texture.
         Raylib.MemFree(material.Maps);
         shader.Dispose();
+        solidShader.Dispose();
     }
 }

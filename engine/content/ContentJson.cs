@@ -33,6 +33,7 @@ internal static class ContentJson
     /// </summary>
     public static void CheckUniqueKeys(JsonElement obj, ContentReadContext ctx)
     {
+        if (ctx.KeysKnownUnique) return;
         HashSet<string>? seen = null;
         foreach (var property in obj.EnumerateObject())
         {

@@ -13,7 +13,9 @@ using Grove.Engine.Scene;
 internal sealed class ContentLoadSession : IDisposable
 {
     private readonly IContentSource source;
-    private readonly List<JsonDocument> documents = [];
+    private readonly ParsedContentCache parsed;
+    private readonly Dictionary<string, string> texts = new(StringComparer.Ordinal);
+    private readonly HashSet<string> checkedFiles = new(StringComparer.Ordinal);
     private readonly Dictionary<string, (SceneObject Root, string File)> templates = new(StringComparer.Ordinal);
     private readonly List<SceneObject> templateOrder = [];
     private readonly HashSet<string> templateFiles = new(StringComparer.Ordinal);
@@ -21,9 +23,10 @@ internal sealed class ContentLoadSession : IDisposable
     private readonly List<PendingComponent> pending = [];
     private readonly ContentObjectBuilder builder;
 
-    public ContentLoadSession(IContentSource source, ComponentKinds kinds, ContentValueReaders readers, Scene scene)
+    public ContentLoadSession(IContentSource source, ComponentKinds kinds, ContentValueReaders readers, Scene scene, ParsedContentCache parsed)
     {
         this.source = source;
+        this.parsed = parsed;
         Kinds = kinds;
         Scene = scene;
         Values = new ContentValues(readers);
@@ -66,10 +69,14 @@ internal sealed class ContentLoadSession : IDisposable
             if (listedAt is not null) throw listedAt.Error($"no content file \"{path}\"");
             throw new ContentError(path, null, null, "no such content file");
         }
-        var document = ContentJson.Parse(path, text);
-        documents.Add(document);
-        return document.RootElement;
+        var root = parsed.Get(path, text, out var checkedBefore);
+        texts[path] = text;
+        if (checkedBefore) checkedFiles.Add(path);
+        return root;
     }
+
+    /// <summary>True when <paramref name="file"/> loaded without an error before in this text: its keys are known to be unique.</summary>
+    public bool KeysKnownUnique(string file) => checkedFiles.Contains(file);
 
     /// <summary>Loads the template files a path or pattern names (each file once per load).</summary>
     public void LoadTemplateFiles(string pathOrPattern, ContentReadContext? listedAt, bool allowNone)
@@ -127,6 +134,7 @@ internal sealed class ContentLoadSession : IDisposable
     {
         foreach (var t in templateOrder) Scene.AddTemplate(t);
         foreach (var root in sceneRoots) Scene.Adopt(root);
+        parsed.MarkChecked(texts);
     }
 
     public SceneObject? FindTemplate(string name) =>
@@ -159,8 +167,8 @@ internal sealed class ContentLoadSession : IDisposable
 
     public void Dispose()
     {
-        foreach (var d in documents) d.Dispose();
-        documents.Clear();
+        // The parsed documents belong to the loader's cache and outlive the load.
+        pending.Clear();
     }
 }
 

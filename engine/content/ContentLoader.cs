@@ -135,7 +135,9 @@ public sealed class ContentLoader
         return new ContentCheck(files, errors);
     }
 
-    private ContentLoadSession NewSession(Scene scene) => new(Source, Kinds, Readers, scene);
+    private readonly ParsedContentCache parsed = new();
+
+    private ContentLoadSession NewSession(Scene scene) => new(Source, Kinds, Readers, scene, parsed);
 
     private static void BuildScene(ContentLoadSession session, string path)
     {

@@ -34,6 +34,9 @@ public sealed class ContentReadContext
 
     internal ContentUnit Unit { get; }
 
+    /// <summary>This file loaded without an error before (same text): its objects' keys are known to be unique.</summary>
+    internal bool KeysKnownUnique => session.KeysKnownUnique(Unit.File);
+
     /// <summary>The context of a named member of the current value.</summary>
     public ContentReadContext Field(string name) =>
         new(session, Unit, Anchor, ObjectPath, FieldPath.Length == 0 ? name : FieldPath + "." + name);

@@ -42,6 +42,7 @@ public abstract partial class Behaviour : Component
         {
             if (enabled == value) return;
             enabled = value;
+            SceneObject.BumpSubtreeVersion();
             SceneObject.Scene?.OnBehaviourEnabledChanged(this);
         }
     }

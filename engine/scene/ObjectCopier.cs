@@ -1,9 +1,6 @@
 namespace Grove.Engine.Scene;
 
-using System.Collections.Concurrent;
 using System.Collections;
-using System.Reflection;
-using System.Runtime.CompilerServices;
 
 /// <summary>
 /// Deep copies of hierarchies. What is copied of a component: every instance field declared below the
@@ -15,15 +12,25 @@ using System.Runtime.CompilerServices;
 /// </summary>
 internal static class ObjectCopier
 {
-    private static readonly ConcurrentDictionary<Type, FieldInfo[]> Plans = new();
+    // One map per thread, cleared after each copy: a growing tree copies every few steps.
+    [ThreadStatic] private static ReferenceMap? spareMap;
 
     public static SceneObject CopyDetached(SceneObject original)
     {
-        var map = new ReferenceMap();
-        var copy = CloneStructure(original, null, map);
-        foreach (var (source, target) in map.Components) CopyFields(source, target, map);
-        copy.RecomputeActiveQuietly();
-        return copy;
+        var map = spareMap ?? new ReferenceMap();
+        spareMap = null; // a copy made while this one runs gets a map of its own
+        try
+        {
+            var copy = CloneStructure(original, null, map);
+            foreach (var (source, target) in map.Components) CopyFields(source, target, map);
+            copy.RecomputeActiveQuietly();
+            return copy;
+        }
+        finally
+        {
+            // A map grown by a very large copy is dropped: clearing it would cost every small copy after.
+            if (map.Clear()) spareMap = map;
+        }
     }
 
     private static SceneObject CloneStructure(SceneObject source, Transform? parent, ReferenceMap map)
@@ -56,27 +63,8 @@ internal static class ObjectCopier
     private static void CopyFields(Component source, Component target, ReferenceMap map)
     {
         if (source is ICopyHook hook) hook.CopyInto(target, map);
-        foreach (var field in PlanFor(source.GetType()))
-        {
-            var value = field.GetValue(source);
-            if (TryCopyValue(value, map, out var copied)) field.SetValue(target, copied);
-        }
+        FieldCopiers.ForComponent(source.GetType())(source, target, map);
     }
-
-    private static FieldInfo[] PlanFor(Type type) => Plans.GetOrAdd(type, static t =>
-    {
-        var fields = new List<FieldInfo>();
-        for (var k = t; k is not null && k != typeof(Behaviour) && k != typeof(Component) && k != typeof(EngineObject); k = k.BaseType)
-        {
-            if (k.Assembly == typeof(ObjectCopier).Assembly && k.GetCustomAttribute<EngineCopiesItselfAttribute>() is not null) continue;
-            foreach (var f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                if (IsSkipped(f)) continue;
-                fields.Add(f);
-            }
-        }
-        return fields.ToArray();
-    });
 
     /// <summary>Copies one value by the rules above; false means "leave the target's own value".</summary>
     internal static bool TryCopyValue(object? value, IReferenceMap map, out object? copy)
@@ -116,7 +104,7 @@ internal static class ObjectCopier
         }
         if (type.IsDefined(typeof(SerializableAttribute), inherit: false) && !typeof(Delegate).IsAssignableFrom(type))
         {
-            copy = CopySerializable(value, type, map);
+            copy = FieldCopiers.ForSerializable(type)(value, (ReferenceMap)map);
             return true;
         }
         copy = null;
@@ -130,26 +118,8 @@ internal static class ObjectCopier
         return result;
     }
 
-    private static object CopySerializable(object value, Type type, IReferenceMap map)
-    {
-        var result = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is not null
-            ? Activator.CreateInstance(type, nonPublic: true)!
-            : RuntimeHelpers.GetUninitializedObject(type);
-        for (var k = type; k is not null && k != typeof(object); k = k.BaseType)
-        {
-            foreach (var f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                if (IsSkipped(f)) continue;
-                if (TryCopyValue(f.GetValue(value), map, out var c)) f.SetValue(result, c);
-            }
-        }
-        return result;
-    }
-
-    private static bool IsSkipped(FieldInfo f) =>
-        f.IsDefined(typeof(NonSerializedAttribute), inherit: false) || typeof(Delegate).IsAssignableFrom(f.FieldType);
-
-    private sealed class ReferenceMap : IReferenceMap
+    /// <summary>The copies made so far of one hierarchy: what references inside it map to.</summary>
+    internal sealed class ReferenceMap : IReferenceMap
     {
         private readonly Dictionary<EngineObject, EngineObject> map = new(ReferenceEqualityComparer.Instance);
         public readonly List<(Component Source, Component Target)> Components = [];
@@ -161,6 +131,15 @@ internal static class ObjectCopier
         }
 
         public EngineObject MapAny(EngineObject original) => map.GetValueOrDefault(original, original);
+
+        /// <summary>Empties the map for reuse; false when it grew too large to be worth keeping.</summary>
+        public bool Clear()
+        {
+            if (map.Count > 4096) return false;
+            map.Clear();
+            Components.Clear();
+            return true;
+        }
 
         public T? Map<T>(T? original) where T : EngineObject =>
             original is null ? null : (T)MapAny(original);

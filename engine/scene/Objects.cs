@@ -88,12 +88,14 @@ public static class Objects
                 EngineContext.Current.Log.Error($"A transform cannot be destroyed on its own; destroy '{t.Name}' instead.");
                 return;
             case SceneObject obj:
+                obj.BumpSubtreeVersion();
                 MarkDestroyed(obj);
                 if (obj.Scene is { } scene) scene.QueueDestroy(obj);
                 else obj.DetachFromParentOrRoot();
                 return;
             case Component c:
                 c.IsDestroyed = true;
+                c.SceneObject.BumpSubtreeVersion();
                 if (c is Behaviour b) c.SceneObject.Scene?.Routines.StopAllOf(b);
                 if (c.SceneObject.Scene is { } s) s.QueueDestroy(c);
                 else c.SceneObject.RemoveComponentNow(c);

@@ -16,6 +16,8 @@ public sealed class SceneObject : EngineObject
     private bool activeSelf = true;
     private bool activeInHierarchy = true;
     private string name;
+    private string tag = DefaultTag;
+    private int subtreeVersion;
 
     /// <summary>Creates an active, empty object at the root of the current game's scene.</summary>
     public SceneObject(string name) : this(name, EngineContext.Current.Scenes.Active, isTemplate: false) { }
@@ -40,7 +42,31 @@ public sealed class SceneObject : EngineObject
         set => name = value ?? string.Empty;
     }
 
-    public string Tag { get; set; } = DefaultTag;
+    public string Tag
+    {
+        get => tag;
+        set
+        {
+            if (tag == value) return;
+            tag = value;
+            BumpSubtreeVersion();
+        }
+    }
+
+    /// <summary>
+    /// Changes whenever what lives in this object's subtree may have changed: a component added or removed, a
+    /// child attached, detached or destroyed, an object's activity, tag or a behaviour's enabled flag switched
+    /// anywhere here or below. Code that caches something it collected below an object (the renderers of a
+    /// tree) compares it instead of walking the subtree again; the activity of the object itself is not part
+    /// of it (an ancestor switching it changes no version below).
+    /// </summary>
+    public int SubtreeVersion => subtreeVersion;
+
+    /// <summary>Bumps the version of this object and all its ancestors: O(depth).</summary>
+    internal void BumpSubtreeVersion()
+    {
+        for (var t = Transform; t is not null; t = t.Parent) t.SceneObject.subtreeVersion++;
+    }
 
     /// <summary>Layer index, 0 to 31 (names come from the layer table).</summary>
     public int Layer { get; set; }
@@ -84,6 +110,7 @@ public sealed class SceneObject : EngineObject
     {
         component.Attach(this);
         components.Add(component);
+        BumpSubtreeVersion();
         if (component is Behaviour b) b.Hooks = CallbackScan.Of(b.GetType());
         Scene?.OnComponentAdded(component);
         return component;
@@ -94,10 +121,15 @@ public sealed class SceneObject : EngineObject
     {
         component.Attach(this);
         components.Add(component);
+        BumpSubtreeVersion();
         if (component is Behaviour b) b.Hooks = CallbackScan.Of(b.GetType());
     }
 
-    internal void RemoveComponentNow(Component component) => components.Remove(component);
+    internal void RemoveComponentNow(Component component)
+    {
+        components.Remove(component);
+        BumpSubtreeVersion();
+    }
 
     // ----- lookups -----
 
@@ -187,6 +219,7 @@ public sealed class SceneObject : EngineObject
         var p = Transform.Parent;
         if (p is not null)
         {
+            p.SceneObject.BumpSubtreeVersion();
             p.RemoveChild(Transform);
             Transform.ClearParentLink();
         }
@@ -200,6 +233,7 @@ public sealed class SceneObject : EngineObject
 
     internal void OnParentChanged()
     {
+        BumpSubtreeVersion();
         var parentObject = Transform.Parent?.SceneObject;
         if (parentObject is not null && !ReferenceEquals(parentObject.Scene, Scene))
         {
@@ -227,7 +261,9 @@ public sealed class SceneObject : EngineObject
     {
         var parentActive = Transform.Parent?.SceneObject.activeInHierarchy ?? true;
         var now = activeSelf && parentActive;
-        if (now != activeInHierarchy) SetActiveInHierarchy(now);
+        if (now == activeInHierarchy) return;
+        BumpSubtreeVersion();
+        SetActiveInHierarchy(now);
     }
 
     private void SetActiveInHierarchy(bool now)

@@ -6,6 +6,14 @@ using System.Numerics;
 /// Position, rotation and scale of a scene object relative to its parent, and its place in the
 /// hierarchy. The world is left-handed: x right, y up, z forward. World values are cached and
 /// recomputed only after this transform or an ancestor changed.
+/// <para>
+/// A change is not pushed down the subtree: each transform counts its own changes, and its
+/// <see cref="Version"/> is that count plus its parent's version, checked when read. Reads are remembered
+/// until the next change of any transform, so a pass that reads a whole tree after one move still costs one
+/// step per transform, while a move of a root with thousands of descendants costs one count. The version
+/// therefore grows by exactly one for each change of this transform or an ancestor, re-parenting included,
+/// so a difference of two versions along a chain changes only when something between them did.
+/// </para>
 /// </summary>
 public sealed class Transform : Component
 {
@@ -15,13 +23,33 @@ public sealed class Transform : Component
     private readonly List<Transform> children = [];
     private Transform? parent;
 
-    private bool worldDirty = true;
+    // Bumped by every change of any transform (all games of the process): remembered versions are good while it stands still.
+    private static long changeClock;
+
+    private int ownChanges; // this transform's own changes, plus what keeps the version continuous across re-parenting
+    private int knownVersion;
+    private long knownAt = -1;
+    private bool worldKnown;
+    private int worldVersion;
     private Matrix4x4 localToWorld;
     private Quaternion worldRotation;
     private Vector3 lossyScale;
 
-    /// <summary>Bumped on every change of this transform or an ancestor; renderers and physics compare it.</summary>
-    public int Version { get; private set; }
+    /// <summary>
+    /// Grows by one on every change of this transform or an ancestor (re-parenting included); renderers and
+    /// physics compare it.
+    /// </summary>
+    public int Version
+    {
+        get
+        {
+            var now = Volatile.Read(ref changeClock);
+            if (knownAt == now) return knownVersion;
+            knownVersion = unchecked(ownChanges + (parent?.Version ?? 0));
+            knownAt = now;
+            return knownVersion;
+        }
+    }
 
     public Transform? Parent => parent;
     public int ChildCount => children.Count;
@@ -103,10 +131,20 @@ public sealed class Transform : Component
 
     public Vector3 InverseTransformDirection(Vector3 direction) => Vector3.Transform(direction, Quaternion.Inverse(Rotation));
 
+    /// <summary>Sets the world pose with one change (one version bump, one pass over the subtree) instead of two.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        Position = position;
-        Rotation = rotation;
+        if (parent is null)
+        {
+            localPosition = position;
+            localRotation = Quaternion.Normalize(rotation);
+        }
+        else
+        {
+            localPosition = parent.InverseTransformPoint(position);
+            localRotation = Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * rotation);
+        }
+        MarkDirty();
     }
 
     public void Rotate(Vector3 eulerDegrees) => LocalRotation = localRotation * EulerAngles.ToQuaternion(eulerDegrees);
@@ -134,6 +172,7 @@ public sealed class Transform : Component
         }
 
         var owner = SceneObject;
+        var before = Version;
         owner.DetachFromParentOrRoot();
         parent = newParent;
         if (newParent is null) owner.AttachAsRoot();
@@ -156,7 +195,7 @@ public sealed class Transform : Component
             }
         }
 
-        MarkDirty();
+        ContinueVersionFrom(before);
         owner.OnParentChanged();
     }
 
@@ -186,7 +225,12 @@ public sealed class Transform : Component
 
     internal void RemoveChild(Transform child) => children.Remove(child);
 
-    internal void ClearParentLink() => parent = null;
+    internal void ClearParentLink()
+    {
+        var before = Version;
+        parent = null;
+        ContinueVersionFrom(before);
+    }
 
     internal void SetLocalUnchecked(Vector3 position, Quaternion rotation, Vector3 scale)
     {
@@ -198,25 +242,21 @@ public sealed class Transform : Component
 
     private void MarkDirty()
     {
-        Version++;
-        if (worldDirty) { BumpDescendants(); return; }
-        worldDirty = true;
-        foreach (var child in children) child.MarkDirty();
+        ownChanges = unchecked(ownChanges + 1);
+        Interlocked.Increment(ref changeClock);
     }
 
-    private void BumpDescendants()
+    /// <summary>After a parent change: the version (and every descendant's) goes on one past <paramref name="before"/>.</summary>
+    private void ContinueVersionFrom(int before)
     {
-        // Already dirty means every descendant is dirty too; they still need a new version.
-        foreach (var child in children)
-        {
-            child.Version++;
-            child.BumpDescendants();
-        }
+        ownChanges = unchecked(before + 1 - (parent?.Version ?? 0));
+        Interlocked.Increment(ref changeClock);
     }
 
     private void Refresh()
     {
-        if (!worldDirty) return;
+        var version = Version;
+        if (worldKnown && version == worldVersion) return;
         var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
         if (parent is null)
         {
@@ -230,7 +270,8 @@ public sealed class Transform : Component
             worldRotation = Quaternion.Normalize(parent.Rotation * localRotation);
             lossyScale = parent.LossyScale * localScale;
         }
-        worldDirty = false;
+        worldVersion = version;
+        worldKnown = true;
     }
 
     private static float SafeDivide(float value, float by) => by == 0f ? 0f : value / by;

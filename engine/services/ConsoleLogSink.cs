@@ -2,7 +2,7 @@ namespace Grove.Engine.Services;
 
 /// <summary>
 /// Writes warnings and errors to standard error (info too when verbose), one line each, so the
-/// console shows what needs attention without the chatter of a normal run.
+/// console shows what needs attention without the chatter of a normal run. Debug lines only when asked for.
 /// </summary>
 public sealed class ConsoleLogSink : ILogSink
 {
@@ -11,17 +11,22 @@ public sealed class ConsoleLogSink : ILogSink
 
     /// <param name="verbose">Also write info lines.</param>
     /// <param name="output">Where to write; standard error when null.</param>
-    public ConsoleLogSink(bool verbose = false, TextWriter? output = null)
+    /// <param name="debug">Also write debug lines (per-step chatter).</param>
+    public ConsoleLogSink(bool verbose = false, TextWriter? output = null, bool debug = false)
     {
         Verbose = verbose;
+        Debug = debug;
         this.output = output ?? Console.Error;
     }
 
     public bool Verbose { get; }
 
+    public bool Debug { get; }
+
     public void Write(LogLevel level, string message)
     {
         if (level == LogLevel.Info && !Verbose) return;
+        if (level == LogLevel.Debug && !Debug) return;
         var line = $"{LogLine.LevelName(level)}: {message}";
         lock (gate)
         {

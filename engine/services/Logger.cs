@@ -4,6 +4,8 @@ using Grove.Engine.Core;
 
 public enum LogLevel
 {
+    /// <summary>Per-step chatter for a developer; text sinks drop it unless asked to keep it.</summary>
+    Debug = -1,
     Info,
     Warning,
     Error,
@@ -33,6 +35,7 @@ public sealed class Logger
         foreach (var sink in sinks) sink.Write(level, message);
     }
 
+    public void Debug(string message) => Write(LogLevel.Debug, message);
     public void Info(string message) => Write(LogLevel.Info, message);
     public void Warning(string message) => Write(LogLevel.Warning, message);
     public void Error(string message) => Write(LogLevel.Error, message);
@@ -41,6 +44,7 @@ public sealed class Logger
 /// <summary>The log of the current game.</summary>
 public static class Log
 {
+    public static void Debug(string message) => EngineContext.Current.Log.Debug(message);
     public static void Info(string message) => EngineContext.Current.Log.Info(message);
     public static void Warning(string message) => EngineContext.Current.Log.Warning(message);
     public static void Error(string message) => EngineContext.Current.Log.Error(message);

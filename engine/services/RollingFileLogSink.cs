@@ -7,7 +7,8 @@ using System.Text;
 /// renamed to name.1.log (older ones shift to .2, .3 …, the oldest beyond the kept count is
 /// dropped) and a new file begins. Safe to call from any thread. A failing disk never reaches the
 /// game: the first failure is noted once on standard error, and lines that cannot be written are
-/// dropped while the next ones try again.
+/// dropped while the next ones try again. Debug lines are dropped unless <see cref="KeepDebug"/> is set, so a
+/// long run's per-step chatter never rolls its warnings out of the kept files.
 /// </summary>
 public sealed class RollingFileLogSink : ILogSink, IDisposable
 {
@@ -62,8 +63,12 @@ public sealed class RollingFileLogSink : ILogSink, IDisposable
     /// <summary>The path of the <paramref name="index"/>-th rolled-over file (1 is the newest).</summary>
     public string RolledFilePath(int index) => FileRoll.RolledPath(FilePath, index);
 
+    /// <summary>Keep debug lines too (off by default).</summary>
+    public bool KeepDebug { get; init; }
+
     public void Write(LogLevel level, string message)
     {
+        if (level == LogLevel.Debug && !KeepDebug) return;
         var bytes = Utf8.GetBytes(LogLine.Format(time.GetUtcNow(), level, message ?? string.Empty));
         lock (gate)
         {

@@ -62,7 +62,7 @@ public sealed class CollectObjects : Behaviour
             {
                 second?.MeshDisable();
                 first?.MeshEnable();
-                Log.Info("MESH DISABLE");
+                Log.Debug("MESH DISABLE");
             }
             yield return Wait.ForPhysicsStep;
         }

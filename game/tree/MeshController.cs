@@ -5,8 +5,10 @@ namespace Grove.Game.Tree;
 
 /// <summary>
 /// Shows or hides everything a season tree renders. Renderers are only switched, never removed, so a
-/// hidden tree keeps growing, can be cut and can hold fruit. Each call collects afresh, so elements that
-/// grew since the last call are covered.
+/// hidden tree keeps growing, can be cut and can hold fruit. The switch runs on every physics step, so it
+/// remembers what it last did and to which renderers: it collects and switches again only when asked for the
+/// other state or when the tree below it changed (an element grew, was cut, activated or switched), which
+/// covers elements that grew since the last call.
 /// </summary>
 public sealed class MeshController : Behaviour
 {
@@ -20,6 +22,18 @@ public sealed class MeshController : Behaviour
     [NonSerialized] private readonly List<MeshRenderer> meshBuffer = [];
     [NonSerialized] private readonly List<SkinnedMeshRenderer> skinnedBuffer = [];
 
+    // What the last switch left behind; a copy starts without one.
+    [NonSerialized] private Applied applied;
+    [NonSerialized] private int appliedVersion;
+    [NonSerialized] private bool appliedActive;
+
+    private enum Applied
+    {
+        Nothing,
+        Shown,
+        Hidden,
+    }
+
     protected override void Start()
     {
         if (disableMeshRenderer) MeshDisable();
@@ -27,6 +41,7 @@ public sealed class MeshController : Behaviour
 
     public void MeshEnable()
     {
+        if (IsCurrent(Applied.Shown)) return;
         Collect();
         foreach (var r in meshR)
         {
@@ -36,13 +51,27 @@ public sealed class MeshController : Behaviour
         {
             if (r.SceneObject.Tag != EmptyTag) r.Enabled = true;
         }
+        Remember(Applied.Shown);
     }
 
     public void MeshDisable()
     {
+        if (IsCurrent(Applied.Hidden)) return;
         Collect();
         foreach (var r in meshR) r.Enabled = false;
         foreach (var r in skinnedMeshRenderers) r.Enabled = false;
+        Remember(Applied.Hidden);
+    }
+
+    private bool IsCurrent(Applied wanted) =>
+        applied == wanted && appliedVersion == SceneObject.SubtreeVersion && appliedActive == SceneObject.ActiveInHierarchy;
+
+    // Read after switching: the switch itself bumps the version of this subtree.
+    private void Remember(Applied state)
+    {
+        applied = state;
+        appliedVersion = SceneObject.SubtreeVersion;
+        appliedActive = SceneObject.ActiveInHierarchy;
     }
 
     private void Collect()

@@ -16,6 +16,8 @@ internal static class ContentFixtures
 
     public static ContentLoader Loader(params (string Path, string Text)[] files) => new(new MemoryContentSource(files), Kinds());
 
+    public static ContentLoader Loader(MemoryContentSource source) => new(source, Kinds());
+
     /// <summary>The fixtures folder beside this file (the build does not copy them; tests read them in place).</summary>
     public static string Root([CallerFilePath] string here = "")
     {
@@ -66,6 +68,9 @@ internal sealed class MemoryContentSource : IContentSource
     }
 
     public string? ReadText(string path) => files.GetValueOrDefault(path);
+
+    /// <summary>Replaces a file's text, as an editor would between two loads.</summary>
+    public void Write(string path, string text) => files[path] = text;
 
     public IReadOnlyList<string> ListFiles(string folder)
     {

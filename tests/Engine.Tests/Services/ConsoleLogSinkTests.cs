@@ -19,4 +19,18 @@ public sealed class ConsoleLogSinkTests
 
         Assert.Equal(expected, output.ToString());
     }
+
+    [Theory]
+    [InlineData(false, false, "")]
+    [InlineData(true, false, "")]
+    [InlineData(false, true, "debug: the message\n")]
+    public void Write_ShowsDebugLinesOnlyWhenAskedFor_EvenWhenVerbose(bool verbose, bool debug, string expected)
+    {
+        using var output = new StringWriter { NewLine = "\n" };
+        var sink = new ConsoleLogSink(verbose, output, debug);
+
+        sink.Write(LogLevel.Debug, "the message");
+
+        Assert.Equal(expected, output.ToString());
+    }
 }

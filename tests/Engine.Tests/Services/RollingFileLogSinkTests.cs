@@ -31,6 +31,31 @@ public sealed partial class RollingFileLogSinkTests : IDisposable
         Assert.Equal(expected, File.ReadAllText(env.Temp.Combine(RollingFileLogSink.DefaultFileName)));
     }
 
+    [Theory]
+    [InlineData(false, "")]
+    [InlineData(true, "2025-01-02T03:04:05.678Z [debug] hello grove\n")]
+    public void Write_KeepsDebugLinesOnlyWhenAskedTo(bool keepDebug, string expected)
+    {
+        using (var sink = new RollingFileLogSink(env.Temp.Path, time: clock) { KeepDebug = keepDebug })
+        {
+            sink.Write(LogLevel.Debug, "hello grove");
+        }
+
+        var path = env.Temp.Combine(RollingFileLogSink.DefaultFileName);
+        Assert.Equal(expected, File.Exists(path) ? File.ReadAllText(path) : "");
+    }
+
+    [Fact]
+    public void Warning_StaysInTheFile_HoweverManyDebugLinesFollow()
+    {
+        using var sink = new RollingFileLogSink(env.Temp.Path, maxBytes: 200, keptFiles: 1, time: clock);
+        sink.Write(LogLevel.Warning, "line 0");
+        for (var i = 1; i <= 1000; i++) sink.Write(LogLevel.Debug, $"line {i}");
+
+        Assert.Equal(["2025-01-02T03:04:05.678Z [warning] line 0"], File.ReadAllLines(sink.FilePath));
+        Assert.False(File.Exists(sink.RolledFilePath(1)));
+    }
+
     [Fact]
     public void Write_PrefixesEveryLine_WhenMessageHasSeveralLines()
     {

@@ -236,12 +236,12 @@ public sealed class FruitMeshStateTests
     private static int MeshLines(FruitFixture f)
     {
         var n = 0;
-        foreach (var e in f.Log.Entries) if (e.Message == "MESH DISABLE") n++;
+        foreach (var e in f.Log.Entries) if (e.Message == "MESH DISABLE" && e.Level == LogLevel.Debug) n++;
         return n;
     }
 
     [Fact]
-    public void AfterOneSecond_TheSeasonsTreeShowsOnEveryStep_LoggingOnlyInTheFirstSeason()
+    public void AfterOneSecond_TheSeasonsTreeShowsOnEveryStep_LoggingAtDebugOnlyInTheFirstSeason()
     {
         using var f = FruitFixture.Build(0f, 0f);
         f.Collect.StartRoutine("WaitForStart");

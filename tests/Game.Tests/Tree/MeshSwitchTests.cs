@@ -1,4 +1,5 @@
 using Grove.Engine.Rendering;
+using Grove.Engine.Scene;
 using Grove.Game.Tree;
 
 namespace Grove.Game.Tests.Tree;
@@ -72,5 +73,66 @@ public sealed class MeshSwitchTests
 
         Assert.False(grown.Enabled);
         Assert.Contains(grown, t.Controller.meshR);
+    }
+
+    // Changes below a hidden tree between two switches, made by something other than the controller.
+    public static TheoryData<string> ChangesBelowAHiddenTree() =>
+    [
+        "renderer re-enabled", "inactive element activated", "enabled copy placed under", "element re-parented in",
+    ];
+
+    [Theory]
+    [MemberData(nameof(ChangesBelowAHiddenTree))]
+    public void ChangeBelowAHiddenTree_IsHiddenByTheNextCall(string change)
+    {
+        var (game, t) = Build();
+        using var _ = game;
+        t.Controller.MeshDisable();
+
+        MeshRenderer changed;
+        switch (change)
+        {
+            case "renderer re-enabled":
+                t.Plain.Enabled = true;
+                changed = t.Plain;
+                break;
+            case "inactive element activated":
+                t.Hidden.Enabled = true;
+                t.Hidden.SceneObject.SetActive(true);
+                changed = t.Hidden;
+                break;
+            case "enabled copy placed under":
+                var template = SceneObject.CreateTemplate("Leaf");
+                template.AddComponent<MeshRenderer>();
+                changed = Objects.Copy(template, t.Plain.Transform).GetComponent<MeshRenderer>()!;
+                break;
+            default:
+                changed = game.Scene.CreateObject("Loose").AddComponent<MeshRenderer>();
+                changed.Transform.SetParent(t.Plain.Transform);
+                break;
+        }
+        Assert.True(changed.Enabled);
+
+        t.Controller.MeshDisable();
+
+        Assert.False(changed.Enabled);
+    }
+
+    [Fact]
+    public void TreeSwitchedWhileItsParentWasInactive_IsCollectedAgainOnceActive()
+    {
+        var (game, t) = Build();
+        using var _ = game;
+        var holder = game.Scene.CreateObject("Holder");
+        t.Controller.Transform.SetParent(holder.Transform);
+        holder.SetActive(false);
+        t.Controller.MeshDisable();
+        Assert.Empty(t.Controller.meshR);
+
+        holder.SetActive(true);
+        t.Controller.MeshDisable();
+
+        Assert.Contains(t.Plain, t.Controller.meshR);
+        Assert.False(t.Plain.Enabled);
     }
 }
