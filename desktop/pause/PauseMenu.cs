@@ -179,17 +179,27 @@ public sealed class PauseMenu
         switch (command)
         {
             case MenuCommand.OpenSettings:
-                Page = PausePage.Settings;
-                Focus = 0;
+                ShowPage(PausePage.Settings, focus: 0);
                 return MenuCommand.None;
             case MenuCommand.Back:
                 SaveIfChanged();
-                Page = PausePage.Main;
-                Focus = 2;
+                ShowPage(PausePage.Main, focus: 2);
                 return MenuCommand.None;
             default:
                 return command;
         }
+    }
+
+    // A press or drag begun on the old page names one of its rows: let go of it, and let the pointer be
+    // released before it acts on the new page (Esc while a slider is held must not reach a row of the other page).
+    private void ShowPage(PausePage page, int focus)
+    {
+        Page = page;
+        Focus = focus;
+        if (pressedRow < 0 && !dragging) return;
+        pressedRow = -1;
+        dragging = false;
+        waitForRelease = true;
     }
 
     private void Changed(bool saveNow)

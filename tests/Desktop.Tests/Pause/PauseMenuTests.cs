@@ -145,6 +145,28 @@ public sealed class PauseMenuTests : IDisposable
         Assert.Equal(0.25f, Saved().masterVolume, 2);
     }
 
+    [Theory]
+    [InlineData("Interface size")] // a row the first page does not have
+    [InlineData("Master volume")]  // a row that is a button there
+    public void LeavingTheSettingsPage_WhileASliderIsHeld_LetsGoOfIt(string label)
+    {
+        OpenSettings();
+        var row = RowOf(label);
+        var track = settingsLayout.Track(row);
+        menu.Pointer(track.Center, down: true, settingsLayout);
+        var held = menu.Items[row].ValueOf(menu.Values);
+
+        Assert.Equal(MenuCommand.None, menu.Back()); // Esc while the slider is still held
+        menu.Pointer(track.Center + new Vector2(40f, 0f), down: true, mainLayout);
+        var released = menu.Pointer(track.Center, down: false, mainLayout);
+
+        Assert.Equal(PausePage.Main, menu.Page);
+        Assert.Equal(MenuCommand.None, released); // the held press acts on nothing of the new page
+        Assert.Equal(-1, menu.PressedRow);
+        Assert.Equal(held, PauseMenu.SettingsItems[row].ValueOf(menu.Values));
+        Assert.Equal(MenuCommand.Quit, Click(3, mainLayout)); // and the next press works as ever
+    }
+
     [Fact]
     public void AButton_ActsOnlyWhenReleasedOverIt()
     {
