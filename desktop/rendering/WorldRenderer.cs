@@ -187,18 +187,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
     /// <summary>Instances per draw call; measured best on llvmpipe (50 was slower, whole batches much slower).</summary>
     internal const int InstancesPerDraw = 100;
 
-    [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glFlush")]
-    private static extern void GlFlush();
-
-    private static bool flushAvailable = true;
-
-    private static void FlushGpu()
-    {
-        if (!flushAvailable) return;
-        try { GlFlush(); }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { flushAvailable = false; }
-    }
-
     private int DrawPass(RenderPass pass)
     {
         var calls = 0;
@@ -211,14 +199,13 @@ internal sealed unsafe class WorldRenderer : IDisposable
             material.Shader = batch.AlphaTested ? shader.Shader : solidShader.Shader;
             fixed (Matrix4x4* instances = batch.Instances)
             {
-                // Software GL does a whole instanced draw's vertex work before it rasterises any of it;
-                // chunks with a flush between them let the rasteriser start on one while the next is set up.
+                // No glFlush between draws: on software GL each flush hands the rasteriser a small scene of
+                // its own and waits for a free one, so the frame's draws no longer overlap across its threads.
                 for (var first = 0; first < batch.Count; first += InstancesPerDraw)
                 {
                     var n = Math.Min(InstancesPerDraw, batch.Count - first);
                     Raylib.DrawMeshInstanced(meshes[batch.Mesh], material, instances + first, n);
                     Rlgl.DrawRenderBatchActive();
-                    FlushGpu();
                     calls++;
                 }
             }
