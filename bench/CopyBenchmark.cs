@@ -15,7 +15,6 @@ namespace Grove.Bench;
 public class CopyBenchmark
 {
     private HeadlessHost host = null!;
-    private string dataDirectory = "";
     private SceneObject template = null!;
     private Transform parent = null!;
 
@@ -25,8 +24,7 @@ public class CopyBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        dataDirectory = Path.Combine(Path.GetTempPath(), "grove-bench", Guid.NewGuid().ToString("N"));
-        host = new HeadlessHost(dataDirectory);
+        host = new HeadlessHost();
         var loader = GameContent.CreateLoader();
         host.Load(loader.SceneBuilder(GameContent.SceneFile));
         host.Frames(2);
@@ -50,6 +48,5 @@ public class CopyBenchmark
     public void Cleanup()
     {
         host.Dispose();
-        if (Directory.Exists(dataDirectory)) Directory.Delete(dataDirectory, recursive: true);
     }
 }

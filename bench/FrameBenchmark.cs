@@ -23,13 +23,11 @@ public class FrameBenchmark
     private const int BehavioursPerObject = 10;
 
     private HeadlessHost host = null!;
-    private string dataDirectory = "";
 
     [GlobalSetup]
     public void Setup()
     {
-        dataDirectory = Path.Combine(Path.GetTempPath(), "grove-bench", Guid.NewGuid().ToString("N"));
-        host = new HeadlessHost(dataDirectory) { FrameTime = 0.02 };
+        host = new HeadlessHost() { FrameTime = 0.02 };
         host.Load(BuildScene);
         host.Frames(120);
         CheckEverythingRuns(host.Scene);
@@ -64,7 +62,6 @@ public class FrameBenchmark
     public void Cleanup()
     {
         host.Dispose();
-        if (Directory.Exists(dataDirectory)) Directory.Delete(dataDirectory, recursive: true);
     }
 }
 

@@ -24,7 +24,6 @@ namespace Grove.Bench;
 public class GardenSpawnBenchmark
 {
     private HeadlessHost host = null!;
-    private string dataDirectory = "";
     private PlayerController player = null!;
     private readonly List<GardenTree> standing = [];
     private readonly List<SceneObject> elementTemplates = [];
@@ -39,8 +38,7 @@ public class GardenSpawnBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        dataDirectory = Path.Combine(Path.GetTempPath(), "grove-bench", Guid.NewGuid().ToString("N"));
-        host = new HeadlessHost(dataDirectory);
+        host = new HeadlessHost();
         GameContent.Register(host.Context);
         host.Context.Scenes.LoadNow(0);
         host.Frame();
@@ -138,6 +136,5 @@ public class GardenSpawnBenchmark
     public void Cleanup()
     {
         host.Dispose();
-        try { Directory.Delete(dataDirectory, recursive: true); } catch (IOException) { }
     }
 }

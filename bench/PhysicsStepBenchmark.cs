@@ -18,12 +18,11 @@ public class PhysicsStepBenchmark
 {
     private HeadlessHost? host;
     private RawJitterTrack? raw;
-    private string dataDirectory = "";
 
     [GlobalSetup(Target = nameof(Engine))]
     public void SetupEngine()
     {
-        host = CreateHost(out dataDirectory);
+        host = CreateHost();
         var runner = host.Scene.FindFirst<TrackRunner>()!;
         host.Frames(TrackLoad.StepsPerLap);
         var before = runner.enters;
@@ -58,13 +57,11 @@ public class PhysicsStepBenchmark
         if (host is null) return;
         host.Dispose();
         host = null;
-        try { Directory.Delete(dataDirectory, recursive: true); } catch (IOException) { }
     }
 
-    private static HeadlessHost CreateHost(out string dataDirectory)
+    private static HeadlessHost CreateHost()
     {
-        dataDirectory = Path.Combine(Path.GetTempPath(), "grove-bench", Guid.NewGuid().ToString("N"));
-        var created = new HeadlessHost(dataDirectory) { FrameTime = TrackLoad.StepTime };
+        var created = new HeadlessHost() { FrameTime = TrackLoad.StepTime };
         created.Load(TrackLoad.BuildScene);
         created.Frame();
         var colliders = PhysicsWorld.Existing(created.Context)?.ColliderCount ?? 0;

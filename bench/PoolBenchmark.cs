@@ -23,15 +23,13 @@ public class PoolBenchmark
     public const int Cycles = 100;
 
     private HeadlessHost host = null!;
-    private string dataDirectory = "";
     private SceneObject template = null!;
     private ObjectPool pool = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        dataDirectory = Path.Combine(Path.GetTempPath(), "grove-bench", Guid.NewGuid().ToString("N"));
-        host = new HeadlessHost(dataDirectory);
+        host = new HeadlessHost();
         host.Load(BuildScene);
         template = host.Scene.FindTemplate("Prop")!;
         pool = PoolingManager.Instance.CreatePool(template, 10, 30, autoShrink: false);
@@ -92,7 +90,6 @@ public class PoolBenchmark
     public void Cleanup()
     {
         host.Dispose();
-        try { Directory.Delete(dataDirectory, recursive: true); } catch (IOException) { }
     }
 }
 

@@ -22,7 +22,6 @@ namespace Grove.Bench;
 public class TreeStepBenchmark
 {
     private HeadlessHost host = null!;
-    private string dataDirectory = "";
 
     [Params(100, 1_000, 5_000)]
     public int Branches { get; set; }
@@ -34,8 +33,7 @@ public class TreeStepBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        dataDirectory = Path.Combine(Path.GetTempPath(), "grove-bench", Guid.NewGuid().ToString("N"));
-        host = new HeadlessHost(dataDirectory) { FrameTime = 0.02 };
+        host = new HeadlessHost() { FrameTime = 0.02 };
         host.Load(scene => TreeScene.Build(scene, Branches, Colliders));
         var player = host.Scene.FindFirst<PlayerController>()!;
         player.StartRun();
@@ -52,7 +50,6 @@ public class TreeStepBenchmark
     public void Cleanup()
     {
         host.Dispose();
-        try { Directory.Delete(dataDirectory, recursive: true); } catch (IOException) { }
     }
 }
 
