@@ -74,6 +74,9 @@ internal sealed class GpuMeshCache : IDisposable
 
     public Mesh this[int index] => slots[index].Mesh;
 
+    /// <summary>What mesh <paramref name="index"/> was made from.</summary>
+    public MeshDescriptor DescriptorOf(int index) => slots[index].Descriptor ?? throw new ArgumentOutOfRangeException(nameof(index), "No mesh has this index now.");
+
     /// <summary>
     /// A new scene starts drawing: unloads the meshes not drawn during the last scene or the one before
     /// (<paramref name="keep"/> meshes stay whatever happens: the renderer's own quads). Returns how many

@@ -27,6 +27,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly PoseHistory poses;
     private readonly LitShader shader;
     private readonly LitShader solidShader;
+    private readonly LitShader shapeCutShader;
     private readonly GpuMeshCache meshes = new();
     private readonly TextureLibrary textures;
     private readonly RenderCollector collector = new();
@@ -42,6 +43,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         this.poses = poses;
         shader = new LitShader();
         solidShader = new LitShader(LitShaderSource.Vertex, LitShaderSource.FragmentWithoutCutoff, instanced: true);
+        shapeCutShader = new LitShader(LitShaderSource.ShapeCutVertex, LitShaderSource.FragmentWithoutCutoff, instanced: true);
         textures = new TextureLibrary(log);
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
@@ -84,6 +86,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         LeftHandedView.Begin(eye, forward, up, camera.fieldOfView, camera.nearClipPlane, camera.farClipPlane, aspect);
         shader.SetFrame(lighting, eye);
         solidShader.SetFrame(lighting, eye);
+        shapeCutShader.SetFrame(lighting, eye);
         var calls = DrawPass(RenderPass.Opaque);
         Rlgl.DisableDepthMask();
         SetUnlit(true);
@@ -111,6 +114,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     {
         shader.SetUnlit(value);
         solidShader.SetUnlit(value);
+        shapeCutShader.SetUnlit(value);
     }
 
     private void FillBatches(float stepFraction, in ViewFrustum visible, Vector3 eye, float tanHalfFov, int screenHeight)
@@ -135,9 +139,16 @@ internal sealed unsafe class WorldRenderer : IDisposable
             var pass = color.a < 0.999f ? RenderPass.Translucent : RenderPass.Opaque;
             var cutoff = CutoffOf(look);
             var depth = Vector3.DistanceSquared(centre, eye);
-            var mesh = meshes.IndexOf(item.Mesh);
-            if (MeshDetail.PixelRadius(radius, MathF.Sqrt(depth), tanHalfFov, screenHeight) < MeshDetail.CoarseBelowPixels) mesh = meshes.LowDetail(mesh);
-            batches.Add(mesh, textures.Get(look.Texture), pass, cutoff, depth, InstancePacking.Pack(pose, color, cutoff));
+            var grown = string.Equals(look.Texture, ProceduralTextures.GrowGradientName, StringComparison.Ordinal);
+            if (grown && GrowCut.HidesAll(cutoff)) culled++;
+            else
+            {
+                var mesh = meshes.IndexOf(item.Mesh);
+                if (MeshDetail.PixelRadius(radius, MathF.Sqrt(depth), tanHalfFov, screenHeight) < MeshDetail.CoarseBelowPixels) mesh = meshes.LowDetail(mesh);
+                // A shape-cut instance needs no alpha test: it batches with the uncut ones of its mesh.
+                var testedCutoff = grown && GrowCut.Applies(item.Mesh, look.Texture) ? 0f : cutoff;
+                batches.Add(mesh, textures.Get(look.Texture), pass, testedCutoff, depth, InstancePacking.Pack(pose, color, cutoff));
+            }
             if (item.CastBlobShadow && BlobShadow.Place(pose, item.Mesh, out var spot, out var opacity) && visible.Intersects(spot.Translation, spot.M11 * 0.71f))
                 batches.Add(spotMesh, spotTexture, RenderPass.Shadow, 0f, 0f, InstancePacking.Pack(spot, new EngineColor(0f, 0f, 0f, opacity), 0f));
         }
@@ -196,7 +207,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             var batch = list[i];
             if (batch.Pass != pass || batch.Count == 0) continue;
             material.Maps[(int)MaterialMapIndex.Albedo].Texture = batch.Texture;
-            material.Shader = batch.AlphaTested ? shader.Shader : solidShader.Shader;
+            material.Shader = ShaderFor(batch).Shader;
             fixed (Matrix4x4* instances = batch.Instances)
             {
                 // No glFlush between draws: on software GL each flush hands the rasteriser a small scene of
@@ -213,6 +224,17 @@ internal sealed unsafe class WorldRenderer : IDisposable
         return calls;
     }
 
+    /// <summary>Alpha-tested batches take the shader that discards; cones on the grow gradient the one that cuts their shape.</summary>
+    private LitShader ShaderFor(InstanceBatch batch)
+    {
+        if (batch.AlphaTested) return shader;
+        if (batch.Texture.Id != textures.Get(ProceduralTextures.GrowGradientName).Id) return solidShader;
+        var mesh = meshes.DescriptorOf(batch.Mesh);
+        if (!GrowCut.Applies(mesh, ProceduralTextures.GrowGradientName)) return solidShader;
+        shapeCutShader.SetCutShape(GrowCut.Shape(mesh));
+        return shapeCutShader;
+    }
+
     private static Vector3 Direction(Vector3 v, Vector3 fallback) => v.LengthSquared() > 1e-12f ? Vector3.Normalize(v) : fallback;
 
     public void Dispose()
@@ -223,5 +245,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Raylib.MemFree(material.Maps);
         shader.Dispose();
         solidShader.Dispose();
+        shapeCutShader.Dispose();
     }
 }
