@@ -9,6 +9,7 @@ namespace Grove.Desktop.Rendering;
 /// </summary>
 internal static class LitShaderSource
 {
+    private const string TextureFetch = "vec4 texel = texture(texture0, fragTexCoord);";
     private const string AlphaTest = "if (texel.a < fragCutoff) discard; // alpha test";
 
     public const string Vertex = """
@@ -107,7 +108,7 @@ internal static class LitShaderSource
     /// The vertex shader for cones and cylinders on the grow gradient (<see cref="GrowCut"/>): their top vertices
     /// (u = 1) come down to the height the cutoff reveals; the top cap's, whose normals have no sideways part,
     /// meet at its centre, so it draws nothing, as the alpha test would have hidden it. The side's vertices
-    /// keep their normals (the same at both rings), so the light stays. Drawn with <see cref="FragmentWithoutCutoff"/>.
+    /// keep their normals (the same at both rings), so the light stays. Drawn with <see cref="FragmentUntextured"/>.
     /// </summary>
     public static string ShapeCutVertex { get; } = Vertex
         .Replace("uniform mat4 mvp;", "uniform mat4 mvp;\n        uniform vec3 cutShape; // bottom radius, top radius, height", StringComparison.Ordinal)
@@ -127,4 +128,11 @@ internal static class LitShaderSource
     /// a shader that can discard makes software GL defer its depth test, so these draw cheaper without it.
     /// </summary>
     public static string FragmentWithoutCutoff { get; } = Fragment.Replace(AlphaTest, "", StringComparison.Ordinal);
+
+    /// <summary>
+    /// <see cref="FragmentWithoutCutoff"/> for lit draws whose texture is white (the grow gradient and the
+    /// untextured default): the texel would multiply by one, so it is not fetched, which software GL pays for
+    /// per fragment.
+    /// </summary>
+    public static string FragmentUntextured { get; } = FragmentWithoutCutoff.Replace(TextureFetch, "vec4 texel = vec4(1.0); // white", StringComparison.Ordinal);
 }

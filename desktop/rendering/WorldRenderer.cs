@@ -27,7 +27,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly PoseHistory poses;
     private readonly LitShader shader;
     private readonly LitShader solidShader;
+    private readonly LitShader whiteShader;
     private readonly LitShader shapeCutShader;
+    private readonly LitShader[] allShaders;
     private readonly GpuMeshCache meshes = new();
     private readonly TextureLibrary textures;
     private readonly RenderCollector collector = new();
@@ -43,7 +45,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
         this.poses = poses;
         shader = new LitShader();
         solidShader = new LitShader(LitShaderSource.Vertex, LitShaderSource.FragmentWithoutCutoff, instanced: true);
-        shapeCutShader = new LitShader(LitShaderSource.ShapeCutVertex, LitShaderSource.FragmentWithoutCutoff, instanced: true);
+        whiteShader = new LitShader(LitShaderSource.Vertex, LitShaderSource.FragmentUntextured, instanced: true);
+        shapeCutShader = new LitShader(LitShaderSource.ShapeCutVertex, LitShaderSource.FragmentUntextured, instanced: true);
+        allShaders = [shader, solidShader, whiteShader, shapeCutShader];
         textures = new TextureLibrary(log);
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
@@ -84,9 +88,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         batches.SortOpaqueFrontToBack();
 
         LeftHandedView.Begin(eye, forward, up, camera.fieldOfView, camera.nearClipPlane, camera.farClipPlane, aspect);
-        shader.SetFrame(lighting, eye);
-        solidShader.SetFrame(lighting, eye);
-        shapeCutShader.SetFrame(lighting, eye);
+        foreach (var lit in allShaders) lit.SetFrame(lighting, eye);
         var calls = DrawPass(RenderPass.Opaque);
         Rlgl.DisableDepthMask();
         SetUnlit(true);
@@ -112,9 +114,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     private void SetUnlit(bool value)
     {
-        shader.SetUnlit(value);
-        solidShader.SetUnlit(value);
-        shapeCutShader.SetUnlit(value);
+        foreach (var lit in allShaders) lit.SetUnlit(value);
     }
 
     private void FillBatches(float stepFraction, in ViewFrustum visible, Vector3 eye, float tanHalfFov, int screenHeight)
@@ -144,7 +144,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             else
             {
                 var mesh = meshes.IndexOf(item.Mesh);
-                if (MeshDetail.PixelRadius(radius, MathF.Sqrt(depth), tanHalfFov, screenHeight) < MeshDetail.CoarseBelowPixels) mesh = meshes.LowDetail(mesh);
+                if (MeshDetail.DrawsCoarse(item.Mesh, half, radius, MathF.Sqrt(depth), tanHalfFov, screenHeight)) mesh = meshes.LowDetail(mesh);
                 // A shape-cut instance needs no alpha test: it batches with the uncut ones of its mesh.
                 var testedCutoff = grown && GrowCut.Applies(item.Mesh, look.Texture) ? 0f : cutoff;
                 batches.Add(mesh, textures.Get(look.Texture), pass, testedCutoff, depth, InstancePacking.Pack(pose, color, cutoff));
@@ -224,13 +224,18 @@ internal sealed unsafe class WorldRenderer : IDisposable
         return calls;
     }
 
-    /// <summary>Alpha-tested batches take the shader that discards; cones on the grow gradient the one that cuts their shape.</summary>
+    /// <summary>
+    /// Alpha-tested batches take the shader that discards; lit ones on a white texture (the grow gradient's
+    /// colour is white too) the one that fetches no texel, or for cones on the gradient the one that cuts their shape.
+    /// </summary>
     private LitShader ShaderFor(InstanceBatch batch)
     {
         if (batch.AlphaTested) return shader;
-        if (batch.Texture.Id != textures.Get(ProceduralTextures.GrowGradientName).Id) return solidShader;
+        if (batch.Pass is not (RenderPass.Opaque or RenderPass.Translucent)) return solidShader;
+        var gradient = batch.Texture.Id == textures.Get(ProceduralTextures.GrowGradientName).Id;
+        if (!gradient) return batch.Texture.Id == textures.White.Id ? whiteShader : solidShader;
         var mesh = meshes.DescriptorOf(batch.Mesh);
-        if (!GrowCut.Applies(mesh, ProceduralTextures.GrowGradientName)) return solidShader;
+        if (!GrowCut.Applies(mesh, ProceduralTextures.GrowGradientName)) return whiteShader;
         shapeCutShader.SetCutShape(GrowCut.Shape(mesh));
         return shapeCutShader;
     }
@@ -243,8 +248,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
         textures.Dispose();
         // The material's shader is ours; free only its map array, not the default shader or texture.
         Raylib.MemFree(material.Maps);
-        shader.Dispose();
-        solidShader.Dispose();
-        shapeCutShader.Dispose();
+        foreach (var lit in allShaders) lit.Dispose();
     }
 }
