@@ -17,8 +17,19 @@ namespace Grove.Desktop;
 /// or a finger feeds. Its waits and drags run on its own clock of 60 ticks a second, not on frames, so it
 /// plays the same at any frame rate.
 /// </summary>
-public sealed class AutoPlayer(GameSession session, AutoplayStyle style = AutoplayStyle.Careful)
+public sealed class AutoPlayer
 {
+    private readonly GameSession session;
+    private readonly AutoplayStyle style;
+
+    public AutoPlayer(GameSession session, AutoplayStyle style = AutoplayStyle.Careful)
+    {
+        ArgumentNullException.ThrowIfNull(session);
+        this.session = session;
+        this.style = style;
+        reports = new HeldReports(session.Events.Pointers, PointerId);
+    }
+
     /// <summary>A pointer id of its own, so a real mouse never mixes with it.</summary>
     public const int PointerId = 77;
 
@@ -37,6 +48,7 @@ public sealed class AutoPlayer(GameSession session, AutoplayStyle style = Autopl
 
     private readonly List<Component> targets = [];
     private readonly AutoplayClock clock = new();
+    private readonly HeldReports reports;
     private readonly System.Diagnostics.Stopwatch levelClock = new();
     private Phase phase = Phase.Idle;
     /// <summary>Ticks to let pass before the next move.</summary>
@@ -64,10 +76,21 @@ public sealed class AutoPlayer(GameSession session, AutoplayStyle style = Autopl
         Done,
     }
 
-    /// <summary>Decides this frame's pointer reports; call before the frame runs.</summary>
-    public void BeforeFrame()
+    /// <summary>Decides this frame's pointer reports, for frames of 1/60 s; call before the frame runs.</summary>
+    public void BeforeFrame() => BeforeFrame(1.0 / AutoplayClock.TicksPerSecond);
+
+    /// <summary>Decides this frame's pointer reports; call before a frame of <paramref name="frameSeconds"/> runs.</summary>
+    public void BeforeFrame(double frameSeconds)
     {
-        var due = clock.Due(session.Context.Time.UnscaledElapsed);
+        var elapsed = session.Context.Time.UnscaledElapsed;
+        var due = clock.Due(elapsed);
+        if (due > 0) reports.SendNow(); // a stall may have skipped the frame they were held for
+        Decide(due);
+        reports.SendIfDue(elapsed, frameSeconds);
+    }
+
+    private void Decide(int due)
+    {
         var scene = session.Context.Scenes.Active;
         if (!ReferenceEquals(scene, sceneSeen))
         {
@@ -255,8 +278,8 @@ public sealed class AutoPlayer(GameSession session, AutoplayStyle style = Autopl
         var rect = button.SceneObject.GetComponent<RectTransform>()?.ScreenRect;
         if (rect is not { } r) return;
         var at = new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
-        session.Events.Pointers.Push(at, true, PointerId);
-        session.Events.Pointers.Push(at, false, PointerId);
+        Report(at, true);
+        Report(at, false);
         wait = 20;
     }
 
@@ -269,18 +292,20 @@ public sealed class AutoPlayer(GameSession session, AutoplayStyle style = Autopl
     private void Press(Vector2 at)
     {
         pressed = true;
-        session.Events.Pointers.Push(at, true, PointerId);
+        Report(at, true);
     }
 
     private void Push()
     {
-        if (pressed) session.Events.Pointers.Push(pointer, true, PointerId);
+        if (pressed) Report(pointer, true);
     }
 
     private void Release()
     {
         if (!pressed) return;
         pressed = false;
-        session.Events.Pointers.Push(pointer, false, PointerId);
+        Report(pointer, false);
     }
+
+    private void Report(Vector2 at, bool down) => reports.Add(at, down, clock.TickEnd);
 }

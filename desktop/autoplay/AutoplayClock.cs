@@ -19,6 +19,9 @@ public sealed class AutoplayClock
 
     private long lastTick = -1;
 
+    /// <summary>Seconds of frame time at which the last tick that fell due ends (the next one is due).</summary>
+    public double TickEnd => (lastTick + 1) / (double)TicksPerSecond;
+
     /// <summary>How many ticks fell due since the last call, given the seconds the frames have run so far.</summary>
     public int Due(double elapsedSeconds)
     {

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Grove.Desktop.Cli;
 using Grove.Desktop.Session;
 using Grove.Engine.Scene;
@@ -9,13 +10,16 @@ using Xunit.Abstractions;
 namespace Grove.Desktop.Tests.Autoplay;
 
 /// <summary>
-/// A level played headless by the careful player at other frame times than 1/60 s, steady and uneven: it ends
-/// as it does at 60 frames a second, with the same pace in game seconds and the same tree.
+/// A level played headless by the built-in player at other frame times than 1/60 s, steady and uneven: it ends
+/// as it does at 60 frames a second, won or lost the same, with the same pace in game seconds and the same tree.
 /// </summary>
 public sealed class FrameRateTests(ITestOutputHelper output)
 {
     /// <summary>The layout with sprinklers and pickups, so both the tree and its fruit are at stake.</summary>
-    private const int Layout = 1;
+    private const int Pickups = 1;
+
+    /// <summary>The lane sprinklers: the reckless line passes the edge of one by a hair, so a step of input lag more or less decides it.</summary>
+    private const int LaneSprinklers = 2;
 
     /// <summary>Game seconds after which a level that has not ended never will.</summary>
     private const double MaxGameSeconds = LayoutPlay.FrameLimit / 60.0;
@@ -25,7 +29,7 @@ public sealed class FrameRateTests(ITestOutputHelper output)
 
     private const double PaceTo = 15.0;
 
-    private static readonly Lazy<Play> AtSixty = new(() => PlayAt(60, uneven: false));
+    private static readonly ConcurrentDictionary<(int, AutoplayStyle), Lazy<Play>> AtSixty = new();
 
     /// <summary>What a played level shows, in game seconds: when the runner crossed the finish, its pace, when the level ended.</summary>
     private sealed record Play(LevelSummary? Summary, double FinishedAt, double MetresPerSecond, double EndedAt, int Frames)
@@ -35,23 +39,26 @@ public sealed class FrameRateTests(ITestOutputHelper output)
     }
 
     [Theory]
-    [InlineData(30, false)]
-    [InlineData(120, false)]
-    [InlineData(144, false)]
-    [InlineData(240, false)]
-    [InlineData(1000, false)]
-    [InlineData(60, true)]
-    [InlineData(144, true)]
-    public void CarefulLevel_EndsAsAtSixtyFramesASecond_AtOtherFrameTimes(int framesPerSecond, bool uneven)
+    [InlineData(Pickups, AutoplayStyle.Careful, 30, false)]
+    [InlineData(Pickups, AutoplayStyle.Careful, 120, false)]
+    [InlineData(Pickups, AutoplayStyle.Careful, 144, false)]
+    [InlineData(Pickups, AutoplayStyle.Careful, 240, false)]
+    [InlineData(Pickups, AutoplayStyle.Careful, 1000, false)]
+    [InlineData(Pickups, AutoplayStyle.Careful, 60, true)]
+    [InlineData(Pickups, AutoplayStyle.Careful, 144, true)]
+    [InlineData(LaneSprinklers, AutoplayStyle.Reckless, 120, false)]
+    [InlineData(LaneSprinklers, AutoplayStyle.Reckless, 240, false)]
+    public void Level_EndsAsAtSixtyFramesASecond_AtOtherFrameTimes(int layout, AutoplayStyle style, int framesPerSecond, bool uneven)
     {
-        var reference = AtSixty.Value;
-        var play = PlayAt(framesPerSecond, uneven);
+        var reference = AtSixty.GetOrAdd((layout, style), key => new Lazy<Play>(() => PlayAt(key.Item1, key.Item2, 60, uneven: false))).Value;
+        var play = PlayAt(layout, style, framesPerSecond, uneven);
         output.WriteLine($"60 fps: {reference}");
         output.WriteLine($"{framesPerSecond} fps{(uneven ? " uneven" : "")}: {play}");
 
         Assert.NotNull(reference.Summary);
-        Assert.NotNull(play.Summary); // the level ended: the tree was planted and the card pressed
-        Assert.True(play.Summary.Won, play.ToString());
+        Assert.Equal(style == AutoplayStyle.Careful, reference.Summary.Won);
+        Assert.NotNull(play.Summary); // the level ended: the tree was planted, or the loss seen, and the card pressed
+        Assert.Equal(reference.Summary.Won, play.Summary.Won);
         // Within the two frames the runner's crossing and the card are seen at.
         var frame = 2.0 / Math.Min(framesPerSecond, 60) + 0.02;
         Assert.InRange(play.FinishedAt, reference.FinishedAt - frame, reference.FinishedAt + frame);
@@ -63,16 +70,16 @@ public sealed class FrameRateTests(ITestOutputHelper output)
     }
 
     /// <summary>
-    /// Plays <see cref="Layout"/> with frames of 1 / <paramref name="framesPerSecond"/> s, or, when
+    /// Plays <paramref name="layout"/> with frames of 1 / <paramref name="framesPerSecond"/> s, or, when
     /// <paramref name="uneven"/>, of a seeded random 0.25 to 1.75 times that.
     /// </summary>
-    private static Play PlayAt(int framesPerSecond, bool uneven)
+    private static Play PlayAt(int layout, AutoplayStyle style, int framesPerSecond, bool uneven)
     {
         using var folder = new TempFolder();
         using var session = new GameSession(new DesktopOptions { DataDirectory = folder.Path, Seed = 1, Headless = true });
-        session.Context.Store.SetInt(LevelManager.LevelKey, Layout);
+        session.Context.Store.SetInt(LevelManager.LevelKey, layout);
         session.Start(SceneSetup.Register);
-        var player = new AutoPlayer(session, AutoplayStyle.Careful);
+        var player = new AutoPlayer(session, style);
         var time = session.Context.Time;
         LevelSummary? ended = null;
         var endedAt = double.NaN;
@@ -88,9 +95,9 @@ public sealed class FrameRateTests(ITestOutputHelper output)
         PlayerController? runner = null;
         while (ended is null && time.Elapsed < MaxGameSeconds)
         {
-            player.BeforeFrame();
             var seconds = 1.0 / framesPerSecond;
             if (uneven) seconds *= 0.25 + 1.5 * frames.NextDouble();
+            player.BeforeFrame(seconds);
             session.Frame(seconds);
 
             if (!double.IsNaN(finishedAt)) continue;
