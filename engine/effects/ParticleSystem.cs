@@ -11,7 +11,8 @@ using Grove.Engine.Services;
 /// start speed, size and colour, a colour that runs from <see cref="startColor"/> to <see cref="endColor"/>
 /// over its life, and gravity. Particles live in world space in one array reused from frame to frame.
 /// The particle module advances every system on an active object once per frame, with scaled time.
-/// Random values come from the game's shared generator.
+/// Random values come from the effects' own generator, never the game's: emission runs per frame, and its
+/// draws would otherwise shift the game's at another frame rate.
 /// </summary>
 public sealed class ParticleSystem : Component
 {
@@ -158,6 +159,10 @@ public sealed class ParticleSystem : Component
     private void AgeAndMove(float dt)
     {
         var fall = new Vector3(0f, -Gravity * gravityModifier * dt, 0f);
+        // Color.Lerp's arithmetic, with the colour span taken once a frame instead of once a particle.
+        var from = startColor;
+        var to = endColor;
+        float dr = to.r - from.r, dg = to.g - from.g, db = to.b - from.b, da = to.a - from.a;
         var i = 0;
         while (i < count)
         {
@@ -171,7 +176,8 @@ public sealed class ParticleSystem : Component
             }
             p.Velocity += fall;
             p.Position += p.Velocity * dt;
-            p.Color = Color.Lerp(startColor, endColor, p.NormalizedAge);
+            var t = p.NormalizedAge;
+            p.Color = new Color(from.r + dr * t, from.g + dg * t, from.b + db * t, from.a + da * t);
             i++;
         }
     }
@@ -224,7 +230,7 @@ public sealed class ParticleSystem : Component
         var limit = Math.Max(0, maxParticles);
         if (count >= limit) return;
         if (particles.Length < limit) Array.Resize(ref particles, limit);
-        var random = Context.Random;
+        var random = Context.EffectsRandom;
         var (offset, direction) = StartOf(random);
         var lifetime = startLifetime.Pick(random);
         particles[count++] = new Particle
