@@ -42,6 +42,7 @@ public sealed class WindowHost : IDisposable
     private bool tapped;
     private bool fullscreenApplied;
     private readonly FrameTimer timer = new();
+    private readonly MemoryLog? memoryLog;
     private readonly Action drawFrame;
     private readonly bool uncapped;
     private int appliedFrameRate = -1;
@@ -62,6 +63,7 @@ public sealed class WindowHost : IDisposable
         menu = new PauseMenu(context.Settings, sound);
         renderer = new WorldRenderer(poses, session.Context.Log);
         drawFrame = DrawFrame;
+        if (session.Options.Verbose) memoryLog = new MemoryLog(context.Log);
         session.Loop.AfterPhysicsStep += poses.CaptureStep;
         // For measuring how long a frame really takes: draw as fast as possible instead of at the target rate.
         uncapped = Environment.GetEnvironmentVariable("GROVE_UNCAPPED") == "1";
@@ -149,6 +151,7 @@ public sealed class WindowHost : IDisposable
             if (!pause.Paused) BeforeFrame?.Invoke();
             session.Loop.RunFrame(deltaTime, drawFrame);
             pause.Enforce(context.Time);
+            memoryLog?.Tick(context.Time.UnscaledElapsed, renderer.LastFrame.Meshes);
         }
 
         // Closed before --frames ran out (or no limit): draw the final state once more to save it.
