@@ -43,6 +43,9 @@ public sealed class WindowHost : IDisposable
     private bool fullscreenApplied;
     private readonly FrameTimer timer = new();
     private readonly MemoryLog? memoryLog;
+    private readonly LevelTrim levelTrim = new();
+    private readonly Func<bool> releaseLevelMemory;
+    private readonly bool trimEnabled = Environment.GetEnvironmentVariable("GROVE_TRIM") != "0";
     private readonly Action drawFrame;
     private readonly bool uncapped;
     private int appliedFrameRate = -1;
@@ -64,6 +67,12 @@ public sealed class WindowHost : IDisposable
         renderer = new WorldRenderer(poses, session.Context.Log);
         drawFrame = DrawFrame;
         if (session.Options.Verbose) memoryLog = new MemoryLog(context.Log);
+        var releaseLog = session.Options.Verbose ? context.Log : null;
+        releaseLevelMemory = () =>
+        {
+            LevelMemory.Release(releaseLog);
+            return true;
+        };
         session.Loop.AfterPhysicsStep += poses.CaptureStep;
         // For measuring how long a frame really takes: draw as fast as possible instead of at the target rate.
         uncapped = Environment.GetEnvironmentVariable("GROVE_UNCAPPED") == "1";
@@ -151,6 +160,7 @@ public sealed class WindowHost : IDisposable
             if (!pause.Paused) BeforeFrame?.Invoke();
             session.Loop.RunFrame(deltaTime, drawFrame);
             pause.Enforce(context.Time);
+            if (trimEnabled) levelTrim.AfterFrame(context.Scenes.Active, releaseLevelMemory);
             memoryLog?.Tick(context.Time.UnscaledElapsed, renderer.LastFrame.Meshes);
         }
 
