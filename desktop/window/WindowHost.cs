@@ -43,9 +43,9 @@ public sealed class WindowHost : IDisposable
     private bool fullscreenApplied;
     private readonly FrameTimer timer = new();
     private readonly MemoryLog? memoryLog;
-    private readonly LevelTrim levelTrim = new();
-    private readonly Func<bool> releaseLevelMemory;
-    private readonly bool trimEnabled = Environment.GetEnvironmentVariable("GROVE_TRIM") != "0";
+    private readonly LevelRelease levelRelease = new();
+    private readonly Action releaseLevelMemory;
+    private readonly bool releaseLevels;
     private readonly Action drawFrame;
     private readonly bool uncapped;
     private int appliedFrameRate = -1;
@@ -68,14 +68,12 @@ public sealed class WindowHost : IDisposable
         drawFrame = DrawFrame;
         if (session.Options.Verbose) memoryLog = new MemoryLog(context.Log);
         var releaseLog = session.Options.Verbose ? context.Log : null;
-        releaseLevelMemory = () =>
-        {
-            LevelMemory.Release(releaseLog);
-            return true;
-        };
+        releaseLevelMemory = () => LevelMemory.Release(releaseLog);
         session.Loop.AfterPhysicsStep += poses.CaptureStep;
         // For measuring how long a frame really takes: draw as fast as possible instead of at the target rate.
         uncapped = Environment.GetEnvironmentVariable("GROVE_UNCAPPED") == "1";
+        // For measuring what the release gives back: GROVE_KEEP_LEVEL_MEMORY=1 leaves it to the collector and glibc.
+        releaseLevels = Environment.GetEnvironmentVariable("GROVE_KEEP_LEVEL_MEMORY") != "1";
         if (!Fonts.HasTrueType) session.Context.Log.Warning("No TrueType font found on the system; using raylib's built-in font.");
     }
 
@@ -160,7 +158,7 @@ public sealed class WindowHost : IDisposable
             if (!pause.Paused) BeforeFrame?.Invoke();
             session.Loop.RunFrame(deltaTime, drawFrame);
             pause.Enforce(context.Time);
-            if (trimEnabled) levelTrim.AfterFrame(context.Scenes.Active, releaseLevelMemory);
+            if (releaseLevels) levelRelease.AfterFrame(context.Scenes.Active, releaseLevelMemory);
             memoryLog?.Tick(context.Time.UnscaledElapsed, renderer.LastFrame.Meshes);
         }
 
