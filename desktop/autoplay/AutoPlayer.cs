@@ -14,14 +14,26 @@ namespace Grove.Desktop;
 /// The built-in player. It taps to start, steers by the next piece ahead (careful: into sprinklers and
 /// pickups, past saws and vacuums on their free side; reckless: the other way round), plants the tree after
 /// a win and presses the panel buttons, all by pushing pointer reports into the same event system a mouse
-/// or a finger feeds.
+/// or a finger feeds. Its waits and drags run on its own clock of 60 ticks a second, not on frames, so it
+/// plays the same at any frame rate.
 /// </summary>
-public sealed class AutoPlayer(GameSession session, AutoplayStyle style = AutoplayStyle.Careful)
+public sealed class AutoPlayer
 {
+    private readonly GameSession session;
+    private readonly AutoplayStyle style;
+
+    public AutoPlayer(GameSession session, AutoplayStyle style = AutoplayStyle.Careful)
+    {
+        ArgumentNullException.ThrowIfNull(session);
+        this.session = session;
+        this.style = style;
+        reports = new HeldReports(session.Events.Pointers, PointerId);
+    }
+
     /// <summary>A pointer id of its own, so a real mouse never mixes with it.</summary>
     public const int PointerId = 77;
 
-    private const float MaxDragPixelsPerFrame = 24f;
+    private const float MaxDragPixelsPerTick = 24f;
     private const float LookAhead = 28f;
     private const float TrackHalfWidth = 4f;
 
@@ -29,14 +41,22 @@ public sealed class AutoPlayer(GameSession session, AutoplayStyle style = Autopl
     /// <summary>Pickups lie on their own layer; the fruit grown on the tree shares their tag but not the layer.</summary>
     private const string PickupLayer = "Pickup";
 
+    /// <summary>Ticks of the planting drag, each moving the pointer by <see cref="PlantingDragStep"/>, before it lets go.</summary>
+    private const int PlantingDragTicks = 11;
+
+    private static readonly Vector2 PlantingDragStep = new(6f, 2f);
+
     private readonly List<Component> targets = [];
+    private readonly AutoplayClock clock = new();
+    private readonly HeldReports reports;
     private readonly System.Diagnostics.Stopwatch levelClock = new();
     private Phase phase = Phase.Idle;
+    /// <summary>Ticks to let pass before the next move.</summary>
     private int wait;
     private Vector2 pointer;
     private bool pressed;
     private int levelsEnded;
-    private int dragFrames;
+    private int dragTicks;
     private Scene? sceneSeen;
     private UIManager? ui;
     private PlayerController? player;
@@ -56,8 +76,20 @@ public sealed class AutoPlayer(GameSession session, AutoplayStyle style = Autopl
         Done,
     }
 
-    /// <summary>Decides this frame's pointer reports; call before the frame runs.</summary>
-    public void BeforeFrame()
+    /// <summary>Decides this frame's pointer reports, for frames of 1/60 s; call before the frame runs.</summary>
+    public void BeforeFrame() => BeforeFrame(1.0 / AutoplayClock.TicksPerSecond);
+
+    /// <summary>Decides this frame's pointer reports; call before a frame of <paramref name="frameSeconds"/> runs.</summary>
+    public void BeforeFrame(double frameSeconds)
+    {
+        var elapsed = session.Context.Time.UnscaledElapsed;
+        var due = clock.Due(elapsed);
+        if (due > 0) reports.SendNow(); // a stall may have skipped the frame they were held for
+        Decide(due);
+        reports.SendIfDue(elapsed, frameSeconds);
+    }
+
+    private void Decide(int due)
     {
         var scene = session.Context.Scenes.Active;
         if (!ReferenceEquals(scene, sceneSeen))
@@ -71,7 +103,15 @@ public sealed class AutoPlayer(GameSession session, AutoplayStyle style = Autopl
             player = null;
             targets.Clear();
         }
-        if (wait > 0) { wait--; return; }
+        if (due == 0) return;
+        if (wait > 0)
+        {
+            // Ticks left over once the wait is through go to the move, as they would tick by tick.
+            var spent = Math.Min(wait, due);
+            wait -= spent;
+            due -= spent;
+            if (wait > 0 || due == 0) return;
+        }
 
         // Found once per scene: searching the whole scene every frame would cost more than the play.
         if (!ui.IsLive() || !player.IsLive())
@@ -100,7 +140,7 @@ public sealed class AutoPlayer(GameSession session, AutoplayStyle style = Autopl
                     wait = 120; // the camera's move to the garden takes 1.5 s
                     break;
                 }
-                Steer(player);
+                Steer(player, due);
                 break;
             case Phase.Finished:
                 if (ui.panels[UIManager.LosePanel].ActiveSelf)
@@ -113,17 +153,19 @@ public sealed class AutoPlayer(GameSession session, AutoplayStyle style = Autopl
                 // Each level plants at another spot, so the garden fills up.
                 pointer = new Vector2(screen.Width * (0.28f + 0.13f * (levelsEnded % 4)), screen.Height * (0.4f + 0.06f * (levelsEnded % 3)));
                 Press(pointer);
-                dragFrames = 0;
+                dragTicks = 0;
                 phase = Phase.Planting;
                 wait = 10;
                 break;
             case Phase.Planting:
-                if (++dragFrames < 12)
+                var moved = false;
+                for (; due > 0 && dragTicks < PlantingDragTicks; due--, dragTicks++)
                 {
-                    pointer += new Vector2(6f, 2f);
-                    Push();
-                    break;
+                    pointer += PlantingDragStep;
+                    moved = true;
                 }
+                if (moved) Push();
+                if (due == 0) break;
                 Release();
                 phase = Phase.Released;
                 wait = 40;
@@ -150,7 +192,8 @@ public sealed class AutoPlayer(GameSession session, AutoplayStyle style = Autopl
         }
     }
 
-    private void Steer(PlayerController player)
+    /// <summary>Drags towards the line for the next piece ahead, at most <see cref="MaxDragPixelsPerTick"/> for each tick due.</summary>
+    private void Steer(PlayerController player, int ticks)
     {
         var game = GameManager.Instance;
         var here = player.Transform.Position;
@@ -173,8 +216,8 @@ public sealed class AutoPlayer(GameSession session, AutoplayStyle style = Autopl
             };
         }
         var sensitivity = MathF.Max(1e-4f, game.sensitivity);
-        // A slow window runs several physics steps per frame: steer as far per second as a fast one.
-        var limit = MaxDragPixelsPerFrame * MathF.Max(1f, session.Context.Time.UnscaledDeltaTime * 60f);
+        // As far per second at any frame rate: a slow frame brings several ticks, a fast one often none.
+        var limit = MaxDragPixelsPerTick * ticks;
         var pixels = Math.Clamp((targetX - player.position.X) / sensitivity, -limit, limit);
         if (MathF.Abs(pixels) < 0.5f) return;
         pointer += new Vector2(pixels, 0f);
@@ -235,8 +278,8 @@ public sealed class AutoPlayer(GameSession session, AutoplayStyle style = Autopl
         var rect = button.SceneObject.GetComponent<RectTransform>()?.ScreenRect;
         if (rect is not { } r) return;
         var at = new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
-        session.Events.Pointers.Push(at, true, PointerId);
-        session.Events.Pointers.Push(at, false, PointerId);
+        Report(at, true);
+        Report(at, false);
         wait = 20;
     }
 
@@ -249,18 +292,20 @@ public sealed class AutoPlayer(GameSession session, AutoplayStyle style = Autopl
     private void Press(Vector2 at)
     {
         pressed = true;
-        session.Events.Pointers.Push(at, true, PointerId);
+        Report(at, true);
     }
 
     private void Push()
     {
-        if (pressed) session.Events.Pointers.Push(pointer, true, PointerId);
+        if (pressed) Report(pointer, true);
     }
 
     private void Release()
     {
         if (!pressed) return;
         pressed = false;
-        session.Events.Pointers.Push(pointer, false, PointerId);
+        Report(pointer, false);
     }
+
+    private void Report(Vector2 at, bool down) => reports.Add(at, down, clock.TickEnd);
 }

@@ -23,7 +23,8 @@ public sealed class AutoplayDriver
 
     public int LevelsEnded => player.LevelsEnded;
 
-    public void BeforeFrame() => player.BeforeFrame();
+    /// <summary>The built-in player's turn before a frame of <paramref name="frameSeconds"/> runs.</summary>
+    public void BeforeFrame(double frameSeconds) => player.BeforeFrame(frameSeconds);
 
     private void OnLevelEnded(LevelSummary summary)
     {

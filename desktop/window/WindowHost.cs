@@ -77,8 +77,8 @@ public sealed class WindowHost : IDisposable
         if (!Fonts.HasTrueType) session.Context.Log.Warning("No TrueType font found on the system; using raylib's built-in font.");
     }
 
-    /// <summary>Called before each running (unpaused) frame, after device input: the built-in player's turn.</summary>
-    public Action? BeforeFrame { get; set; }
+    /// <summary>Called before each running (unpaused) frame, after device input, with the frame's seconds: the built-in player's turn.</summary>
+    public Action<double>? BeforeFrame { get; set; }
 
     /// <summary>Where the frame's pointer reports go (the UI event system); none until it is wired.</summary>
     public IPointerSink? PointerSink
@@ -155,7 +155,7 @@ public sealed class WindowHost : IDisposable
             captureLastFrame = options.ScreenshotPath is not null && limit is { } n && frame == n - 1;
             // F1 from the press queue too, so a quick tap opens the overlay.
             if (!pause.Paused) debugKeys.Poll(context, keys.Pressed(KeyboardKey.F1), Raylib.IsMouseButtonDown(MouseButton.Right));
-            if (!pause.Paused) BeforeFrame?.Invoke();
+            if (!pause.Paused) BeforeFrame?.Invoke(deltaTime);
             session.Loop.RunFrame(deltaTime, drawFrame);
             pause.Enforce(context.Time);
             if (releaseLevels) levelRelease.AfterFrame(context.Scenes.Active, releaseLevelMemory);

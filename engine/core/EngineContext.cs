@@ -31,7 +31,9 @@ public sealed class EngineContext
     public EngineContext(string? dataDirectory = null, int? seed = null)
     {
         DataDirectory = dataDirectory ?? DefaultDataDirectory();
-        Random = new SharedRandom(seed ?? Environment.TickCount);
+        var start = seed ?? Environment.TickCount;
+        Random = new SharedRandom(start);
+        EffectsRandom = new SharedRandom(unchecked(start ^ EffectsSeedMix));
         Application = new ApplicationState(DataDirectory);
         Scenes = new SceneManager(this);
     }
@@ -71,6 +73,15 @@ public sealed class EngineContext
     public TimeState Time { get; } = new();
     public Logger Log { get; } = new();
     public SharedRandom Random { get; }
+
+    /// <summary>
+    /// The generator of what is only seen (particles), apart from <see cref="Random"/>: effects draw every frame,
+    /// so drawing from the game's generator would make the game's own draws (a branch's points) depend on the
+    /// frame rate. Seeded from the game's seed, so a seeded game shows the same effects.
+    /// </summary>
+    public SharedRandom EffectsRandom { get; }
+
+    private const int EffectsSeedMix = 0x5EED_F00D;
     public ApplicationState Application { get; }
     public ScreenState Screen { get; } = new();
     public LayerTable Layers { get; } = new();

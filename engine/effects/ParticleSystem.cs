@@ -11,7 +11,8 @@ using Grove.Engine.Services;
 /// start speed, size and colour, a colour that runs from <see cref="startColor"/> to <see cref="endColor"/>
 /// over its life, and gravity. Particles live in world space in one array reused from frame to frame.
 /// The particle module advances every system on an active object once per frame, with scaled time.
-/// Random values come from the game's shared generator.
+/// Random values come from the effects' own generator, never the game's: emission runs per frame, and its
+/// draws would otherwise shift the game's at another frame rate.
 /// </summary>
 public sealed class ParticleSystem : Component
 {
@@ -224,7 +225,7 @@ public sealed class ParticleSystem : Component
         var limit = Math.Max(0, maxParticles);
         if (count >= limit) return;
         if (particles.Length < limit) Array.Resize(ref particles, limit);
-        var random = Context.Random;
+        var random = Context.EffectsRandom;
         var (offset, direction) = StartOf(random);
         var lifetime = startLifetime.Pick(random);
         particles[count++] = new Particle

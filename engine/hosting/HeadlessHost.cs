@@ -84,8 +84,19 @@ public sealed class HeadlessHost : IDisposable
         }
     }
 
-    /// <summary>Runs frames until <paramref name="seconds"/> of frame time have passed.</summary>
-    public void Seconds(double seconds) => Frames((int)Math.Ceiling(seconds / FrameTime - 1e-9));
+    /// <summary>
+    /// Runs frames until <paramref name="seconds"/> of frame time have passed. Frames of 0 s (or less, or not
+    /// a number) never get there: it throws an <see cref="InvalidOperationException"/> instead of running for ever.
+    /// </summary>
+    public void Seconds(double seconds)
+    {
+        if (seconds <= 0) return;
+        if (!(FrameTime > 0) || !double.IsFinite(FrameTime))
+        {
+            throw new InvalidOperationException($"Seconds({seconds}): frames of {FrameTime} s never add up to it; set a frame time above 0.");
+        }
+        Frames((int)Math.Ceiling(seconds / FrameTime - 1e-9));
+    }
 
     /// <summary>Writes the store if it changed, frees the physics world and removes the data folder the host made.</summary>
     public void Dispose()

@@ -125,7 +125,7 @@ public sealed class ParticleEmissionTests : IDisposable
     }
 
     [Fact]
-    public void StartValues_DrawFromTheSharedRandom_SoTheSameSeedEmitsTheSame()
+    public void StartValues_DrawFromTheEffectsRandom_SoTheSameSeedEmitsTheSame()
     {
         static Particle[] Run(int seed)
         {
@@ -141,6 +141,23 @@ public sealed class ParticleEmissionTests : IDisposable
 
         Assert.Equal(Run(1), Run(1));
         Assert.NotEqual(Run(1), Run(2));
+    }
+
+    [Fact]
+    public void Emission_DrawsNothingFromTheGamesRandom_SoEffectsCannotShiftTheGamesDraws()
+    {
+        var ps = ParticleTestScenes.Load(game, burst: 20);
+        ps.shape = ParticleShape.Sphere;
+        ps.rateOverTime = 50f;
+        var gameDraws = game.Context.Random.DrawCount;
+        var effectDraws = game.Context.EffectsRandom.DrawCount;
+
+        ps.Play();
+        game.Frames(30);
+
+        Assert.True(ps.ParticleCount > 20, $"{ps.ParticleCount} particles");
+        Assert.Equal(gameDraws, game.Context.Random.DrawCount);
+        Assert.True(game.Context.EffectsRandom.DrawCount > effectDraws);
     }
 
     [Fact]
