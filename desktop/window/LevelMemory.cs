@@ -7,8 +7,8 @@ namespace Grove.Desktop.Window;
 /// <summary>
 /// Gives back what the level just left behind, once its scene has been replaced: a full compacting
 /// collection of the managed heap (a steady frame allocates nothing, so the collector would otherwise
-/// wait many levels before it runs, with each level's load garbage resident meanwhile), then the C heap's
-/// free pages (see <see cref="NativeHeap"/>). Runs in the frame after a load, which stutters anyway.
+/// wait several levels before it runs, with their loads' garbage resident meanwhile), then the C heap's
+/// free pages (see <see cref="NativeHeap"/>). Runs a few frames after a load, while the new level waits for its first tap.
 /// </summary>
 internal static class LevelMemory
 {

@@ -3,9 +3,9 @@ using System.Runtime.InteropServices;
 namespace Grove.Desktop.Window;
 
 /// <summary>
-/// Hands the C heap's free pages back to the system. The GL driver's threads (software GL rasterises on
-/// many) each get a malloc arena of their own, and glibc keeps what a level freed in them resident; a trim
-/// when a level's scene has replaced the last returns it. Does nothing where there is no glibc.
+/// The C heap, where raylib and the GL driver allocate. glibc keeps the pages freed in its heaps resident
+/// (the driver's threads, many with software GL, each have a heap of their own) until a trim hands them
+/// back; it also counts what is in use and what it holds free. Does nothing where there is no glibc.
 /// </summary>
 internal static partial class NativeHeap
 {
