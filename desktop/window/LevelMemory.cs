@@ -8,7 +8,7 @@ namespace Grove.Desktop.Window;
 /// Gives back what the level just left behind, once its scene has been replaced: a full compacting
 /// collection of the managed heap (a steady frame allocates nothing, so the collector would otherwise
 /// wait several levels before it runs, with their loads' garbage resident meanwhile), then the C heap's
-/// free pages (see <see cref="NativeHeap"/>). Runs a few frames after a load, while the new level waits for its first tap.
+/// free pages (see <see cref="NativeHeap"/>). Runs a few frames into the new level, beside the hitch of its load.
 /// </summary>
 internal static class LevelMemory
 {
