@@ -16,6 +16,7 @@ namespace Grove.Desktop.Window;
 /// queue so a tap shorter than a frame counts: Esc (or the gamepad's Start) pauses, F11 and Alt+Enter toggle
 /// fullscreen, F12 saves a screenshot into the data folder; F1 opens the debug overlay. Applies the player's
 /// settings every frame (window mode, interface size, the haptic cue, volumes) and plays the game's sound.
+/// A few frames into each new scene it gives the finished level's memory back (<see cref="LevelMemory"/>).
 /// Only open it after <see cref="DisplayProbe"/> found a display: raylib crashes without one.
 /// </summary>
 public sealed class WindowHost : IDisposable
