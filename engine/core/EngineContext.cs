@@ -75,7 +75,7 @@ public sealed class EngineContext
     public SharedRandom Random { get; }
 
     /// <summary>
-    /// The generator of what is only seen (particles), apart from <see cref="Random"/>: effects draw every frame,
+    /// The generator of what is only seen (particles, camera shake), apart from <see cref="Random"/>: effects draw every frame,
     /// so drawing from the game's generator would make the game's own draws (a branch's points) depend on the
     /// frame rate. Seeded from the game's seed, so a seeded game shows the same effects.
     /// </summary>

@@ -159,6 +159,10 @@ public sealed class ParticleSystem : Component
     private void AgeAndMove(float dt)
     {
         var fall = new Vector3(0f, -Gravity * gravityModifier * dt, 0f);
+        // Color.Lerp's arithmetic, with the colour span taken once a frame instead of once a particle.
+        var from = startColor;
+        var to = endColor;
+        float dr = to.r - from.r, dg = to.g - from.g, db = to.b - from.b, da = to.a - from.a;
         var i = 0;
         while (i < count)
         {
@@ -172,7 +176,8 @@ public sealed class ParticleSystem : Component
             }
             p.Velocity += fall;
             p.Position += p.Velocity * dt;
-            p.Color = Color.Lerp(startColor, endColor, p.NormalizedAge);
+            var t = p.NormalizedAge;
+            p.Color = new Color(from.r + dr * t, from.g + dg * t, from.b + db * t, from.a + da * t);
             i++;
         }
     }

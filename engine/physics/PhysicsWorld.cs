@@ -22,6 +22,7 @@ public sealed partial class PhysicsWorld : IPhysicsModule, IDisposable
     private readonly EngineContext context;
     private readonly CollisionFilter collisionFilter;
     private World world;
+    private PairTable pairTable;
     private Vector3 gravity = DefaultGravity;
     private bool disposed;
 
@@ -30,6 +31,7 @@ public sealed partial class PhysicsWorld : IPhysicsModule, IDisposable
         this.context = context;
         collisionFilter = new CollisionFilter(context.Layers);
         world = CreateJitterWorld();
+        pairTable = new PairTable(world.DynamicTree);
         rayPreFilter = AcceptsRayCandidate;
         bodyTreeRayPreFilter = AcceptsBodyTreeRayCandidate;
         rayPostFilter = AcceptsRayHit;
@@ -89,6 +91,9 @@ public sealed partial class PhysicsWorld : IPhysicsModule, IDisposable
     /// <summary>The Jitter2 world, for benchmarks and tools that compare against raw Jitter2.</summary>
     internal World JitterWorld => world;
 
+    /// <summary>Slots and entries of the broad phase's pair table (for tests).</summary>
+    internal (int Slots, int Entries) PairTableInfo => world.DynamicTree.HashSetInfo;
+
     public void Simulate(float deltaTime)
     {
         if (disposed || !(deltaTime > 0f)) return;
@@ -97,6 +102,7 @@ public sealed partial class PhysicsWorld : IPhysicsModule, IDisposable
         SyncBodies(deltaTime);
         // Syncing may find colliders that changed body (re-parented); register those before stepping.
         SyncStructure();
+        pairTable.Shrink();
         world.Step(deltaTime, multiThread: false);
         WriteBackDynamicBodies();
         DetectTriggerEnters();
@@ -109,6 +115,7 @@ public sealed partial class PhysicsWorld : IPhysicsModule, IDisposable
         Forget();
         world.Dispose();
         world = CreateJitterWorld();
+        pairTable = new PairTable(world.DynamicTree);
     }
 
     public void Dispose()

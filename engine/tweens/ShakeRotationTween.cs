@@ -8,8 +8,9 @@ using Grove.Engine.Services;
 /// Shakes a transform's local rotation: it jolts through a series of offsets (Euler degrees up to
 /// <c>strength</c> per axis) and ends exactly on the rotation it started from. <c>vibrato</c> is jolts per
 /// second; each jolt points roughly opposite the previous one, turned by up to <c>randomness</c> degrees;
-/// with fade-out the jolts shrink towards the end. The jolts are drawn from the game's shared random
-/// generator when the tween is made, so a seeded game shakes the same way every run.
+/// with fade-out the jolts shrink towards the end. The jolts are drawn from the effects generator when the
+/// tween is made, so a seeded game shakes the same way every run, and a shake turned off in the settings
+/// leaves the game's own draws (a branch's points) as they were.
 /// </summary>
 internal sealed class ShakeRotationTween : Tween
 {
@@ -26,7 +27,7 @@ internal sealed class ShakeRotationTween : Tween
         this.transform = transform;
         var jolts = Math.Max(1, (int)MathF.Ceiling(Math.Max(0, vibrato) * Duration));
         points = new Vector3[jolts + 2];
-        var random = runner.Context.Random;
+        var random = runner.Context.EffectsRandom;
         var direction = RandomUnitVector(random);
         randomness = Math.Clamp(randomness, 0f, 180f);
         for (var i = 1; i <= jolts; i++)

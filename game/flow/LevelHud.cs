@@ -28,6 +28,11 @@ public sealed class LevelHud : Behaviour
     [NonSerialized] private readonly List<DetectCollectableFruit> fruit = [];
     [NonSerialized] private int fruitShown = -1;
 
+    // What the last count was taken from: nothing below the runner changed since, so neither did the count.
+    [NonSerialized] private int countedVersion;
+    [NonSerialized] private int countedIndex = -1;
+    [NonSerialized] private bool countedActive;
+
     protected override void Start()
     {
         if (levelLabel is not null) levelLabel.text = "<b>LEVEL " + LevelManager.Instance.globalLevelIndex + "</b>";
@@ -47,13 +52,21 @@ public sealed class LevelHud : Behaviour
         if (progressHead is not null) progressHead.anchoredPosition = new Vector2(barWidth * t, progressHead.anchoredPosition.Y);
     }
 
-    /// <summary>The fruit on the current season's tree; the label's text is rebuilt only when the count changes.</summary>
+    /// <summary>
+    /// The fruit on the current season's tree; counted again only when the season or something below the
+    /// runner changed, and the label's text is rebuilt only when the count changes.
+    /// </summary>
     private void CountFruit()
     {
         if (fruitLabel is null || runner is null) return;
-        roots.Clear();
-        runner.SceneObject.GetComponentInChildren<RootSpawn>()?.GetComponentsInChildren(roots);
         var index = GameManager.Instance.seasonState ? 1 : 0;
+        var below = runner.SceneObject;
+        if (index == countedIndex && below.SubtreeVersion == countedVersion && below.ActiveInHierarchy == countedActive) return;
+        countedIndex = index;
+        countedVersion = below.SubtreeVersion;
+        countedActive = below.ActiveInHierarchy;
+        roots.Clear();
+        below.GetComponentInChildren<RootSpawn>()?.GetComponentsInChildren(roots);
         fruit.Clear();
         if (index < roots.Count) roots[index].GetComponentsInChildren(fruit);
         if (fruit.Count == fruitShown) return;

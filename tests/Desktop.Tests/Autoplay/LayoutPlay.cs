@@ -11,16 +11,24 @@ internal static class LayoutPlay
     /// <summary>More frames than the longest layout, its camera move and its planting take.</summary>
     public const int FrameLimit = 6000;
 
-    public static LevelSummary? PlayLayout(int layout, AutoplayStyle style, int seed = 1, Action<GameSession>? afterFrame = null)
+    public static LevelSummary? PlayLayout(int layout, AutoplayStyle style, int seed = 1, Action<GameSession>? afterFrame = null) =>
+        PlayLevels(layout, style, levels: 1, seed, afterFrame) is [var ended] ? ended : null;
+
+    /// <summary>
+    /// Plays <paramref name="levels"/> levels one after another in one game, from <paramref name="layout"/> on;
+    /// the summaries of those that ended within <see cref="FrameLimit"/> frames each.
+    /// </summary>
+    public static List<LevelSummary> PlayLevels(int layout, AutoplayStyle style, int levels, int seed = 1, Action<GameSession>? afterFrame = null, Action<GameSession>? beforeStart = null)
     {
         using var folder = new TempFolder();
         using var session = new GameSession(new DesktopOptions { DataDirectory = folder.Path, Seed = seed, Headless = true });
         session.Context.Store.SetInt(LevelManager.LevelKey, layout);
+        beforeStart?.Invoke(session);
         session.Start(SceneSetup.Register);
         var player = new AutoPlayer(session, style);
-        LevelSummary? ended = null;
-        player.LevelEnded += s => ended ??= s;
-        for (var i = 0; i < FrameLimit && ended is null; i++)
+        var ended = new List<LevelSummary>();
+        player.LevelEnded += ended.Add;
+        for (var i = 0; i < FrameLimit * levels && ended.Count < levels; i++)
         {
             player.BeforeFrame();
             session.Frame(1.0 / 60.0);

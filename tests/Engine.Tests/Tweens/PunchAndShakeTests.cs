@@ -76,15 +76,17 @@ public sealed class PunchAndShakeTests : IDisposable
     }
 
     [Fact]
-    public void ShakeRotation_DrawsFromTheSharedRandom_SoTheSameSeedShakesTheSameWay()
+    public void ShakeRotation_DrawsFromTheEffectsRandom_SoTheSameSeedShakesTheSameWay()
     {
         static List<Quaternion> Shake(int seed)
         {
             using var g = new MotionTestHost(seed);
             var t = g.Load(scene => scene.CreateObject("Cam").Transform);
-            var before = g.Context.Random.DrawCount;
+            var before = g.Context.EffectsRandom.DrawCount;
+            var gameDraws = g.Context.Random.DrawCount;
             t.DoShakeRotation(0.5f, 3f);
-            Assert.True(g.Context.Random.DrawCount > before);
+            Assert.True(g.Context.EffectsRandom.DrawCount > before);
+            Assert.Equal(gameDraws, g.Context.Random.DrawCount);
             var seen = new List<Quaternion>();
             for (var i = 0; i < 30; i++)
             {

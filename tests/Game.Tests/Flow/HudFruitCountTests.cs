@@ -62,6 +62,43 @@ public sealed class HudFruitCountTests
         Assert.Equal("<b>FRUIT 3</b>", s.Label);
     }
 
+    public enum Loss
+    {
+        Destroyed,
+        Hidden,
+        CutAway,
+    }
+
+    [Theory]
+    [InlineData(Loss.Destroyed)]
+    [InlineData(Loss.Hidden)]
+    [InlineData(Loss.CutAway)]
+    public void Count_DropsWhenAFruitLeavesTheTree_AfterSteadyFrames(Loss loss)
+    {
+        using var s = new HudScene();
+        s.Grow(root: 0, fruit: 3);
+        s.Game.Host.Frames(5); // frames in which nothing changed: the count is not taken again
+        Assert.Equal("<b>FRUIT 3</b>", s.Label);
+
+        s.Game.Host.Context.MakeCurrent();
+        var apple = s.Roots[0].Transform.GetChild(1).SceneObject;
+        switch (loss)
+        {
+            case Loss.Destroyed:
+                Objects.Destroy(apple);
+                break;
+            case Loss.Hidden:
+                apple.SetActive(false);
+                break;
+            case Loss.CutAway:
+                apple.Transform.SetParent(null, worldPositionStays: true);
+                break;
+        }
+        s.Game.Host.Frame();
+
+        Assert.Equal("<b>FRUIT 2</b>", s.Label);
+    }
+
     [Fact]
     public void SteadyFrames_AllocateNothing()
     {
