@@ -163,23 +163,31 @@ public sealed class ParticleSystem : Component
         var from = startColor;
         var to = endColor;
         float dr = to.r - from.r, dg = to.g - from.g, db = to.b - from.b, da = to.a - from.a;
+        // Locals, not fields: writes through the particle reference would make the JIT reload the array,
+        // the count and its bounds on every particle.
+        var live = particles.AsSpan(0, count);
+        var n = live.Length;
         var i = 0;
-        while (i < count)
+        while (i < n)
         {
-            ref var p = ref particles[i];
-            p.Age += dt;
-            if (p.Age >= p.Lifetime - TimeTolerance)
+            ref var p = ref live[i];
+            var age = p.Age + dt;
+            var lifetime = p.Lifetime;
+            if (age >= lifetime - TimeTolerance)
             {
                 // Order does not matter to drawing: fill the gap with the last particle.
-                particles[i] = particles[--count];
+                p = live[--n];
                 continue;
             }
-            p.Velocity += fall;
-            p.Position += p.Velocity * dt;
-            var t = p.NormalizedAge;
+            p.Age = age;
+            var velocity = p.Velocity + fall;
+            p.Velocity = velocity;
+            p.Position += velocity * dt;
+            var t = lifetime > 0f ? Math.Clamp(age / lifetime, 0f, 1f) : 1f; // Particle.NormalizedAge
             p.Color = new Color(from.r + dr * t, from.g + dg * t, from.b + db * t, from.a + da * t);
             i++;
         }
+        count = n;
     }
 
     private void EmitFor(float dt)

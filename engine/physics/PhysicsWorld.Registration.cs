@@ -334,9 +334,7 @@ public sealed partial class PhysicsWorld
             Vector3.Transform(new Vector3(0f, s.Y, 0f), rotation).ToJitter(),
             Vector3.Transform(new Vector3(0f, 0f, s.Z), rotation).ToJitter());
 
-        var shape = proxy.Shape;
-        if (force || shape.Translation != translation) shape.Translation = translation;
-        if (force || !shape.Transformation.Equals(linear)) shape.Transformation = linear;
+        proxy.Shape.Place(translation, linear, force);
         if (proxy.Leaf is not null) proxy.Body!.Tree!.Refresh(proxy);
     }
 
