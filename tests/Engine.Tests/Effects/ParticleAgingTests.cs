@@ -46,6 +46,32 @@ public sealed class ParticleAgingTests : IDisposable
         Assert.Empty(model);
     }
 
+    [Fact]
+    public void Colours_AreThoseOfTheFrameThatAgedTheParticles_AndANewParticleKeepsItsStartColour()
+    {
+        var ps = ParticleTestScenes.Load(game, burst: 3, lifetime: 1f);
+        ps.startColor = new Color(1f, 0f, 0f, 1f);
+        ps.endColor = new Color(0f, 0f, 1f, 0f);
+        ps.Play();
+        game.Frames(31);
+        var aged = ps.Particles[0];
+
+        // Changed between frames: the particles keep what the last frame gave them until the next one.
+        ps.startColor = new Color(0f, 1f, 0f, 1f);
+        ps.endColor = new Color(0f, 1f, 0f, 1f);
+        ps.Emit(1);
+
+        var live = ps.Particles;
+        Assert.Equal(4, live.Length);
+        var t = aged.NormalizedAge;
+        Assert.Equal(new Color(1f - t, 0f, t, 1f - t), live[0].Color);
+        Assert.Equal(new Color(0f, 1f, 0f, 1f), live[3].Color);
+        Assert.Equal(0f, live[3].Age);
+
+        game.Frames(1);
+        Assert.Equal(new Color(0f, 1f, 0f, 1f), ps.Particles[0].Color);
+    }
+
     /// <summary>The documented motion: age, expire a hair before the lifetime (last one fills the gap), fall, move, fade.</summary>
     private static void Advance(List<Particle> particles, float dt, ParticleSystem ps)
     {
