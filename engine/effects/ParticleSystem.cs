@@ -61,6 +61,10 @@ public sealed class ParticleSystem : Component
     [NonSerialized] private float rateCarry;
     [NonSerialized] private bool registered;
     [NonSerialized] private EngineContext? context;
+    // Colours are only looked at when drawn: the last frame's aging leaves them to the reader, with its colours.
+    [NonSerialized] private bool colorsStale;
+    [NonSerialized] private Color agedFrom;
+    [NonSerialized] private Color agedTo;
 
     /// <summary>True while the system emits (from <see cref="Play"/> until it is stopped or its cycle ends).</summary>
     public bool IsPlaying => emitting;
@@ -72,7 +76,14 @@ public sealed class ParticleSystem : Component
     public float Time => cycleTime;
 
     /// <summary>The live particles, for drawing. Valid until the next frame.</summary>
-    public ReadOnlySpan<Particle> Particles => particles.AsSpan(0, count);
+    public ReadOnlySpan<Particle> Particles
+    {
+        get
+        {
+            if (colorsStale) ApplyColors();
+            return particles.AsSpan(0, count);
+        }
+    }
 
     private EngineContext Context => context ??= SceneObject.Scene?.Context ?? EngineContext.Current;
 
@@ -159,26 +170,51 @@ public sealed class ParticleSystem : Component
     private void AgeAndMove(float dt)
     {
         var fall = new Vector3(0f, -Gravity * gravityModifier * dt, 0f);
-        // Color.Lerp's arithmetic, with the colour span taken once a frame instead of once a particle.
-        var from = startColor;
-        var to = endColor;
-        float dr = to.r - from.r, dg = to.g - from.g, db = to.b - from.b, da = to.a - from.a;
+        // Locals, not fields: writes through the particle reference would make the JIT reload the array,
+        // the count and its bounds on every particle.
+        var live = particles.AsSpan(0, count);
+        var n = live.Length;
         var i = 0;
-        while (i < count)
+        while (i < n)
         {
-            ref var p = ref particles[i];
-            p.Age += dt;
-            if (p.Age >= p.Lifetime - TimeTolerance)
+            ref var p = ref live[i];
+            var age = p.Age + dt;
+            if (age >= p.Lifetime - TimeTolerance)
             {
                 // Order does not matter to drawing: fill the gap with the last particle.
-                particles[i] = particles[--count];
+                p = live[--n];
                 continue;
             }
-            p.Velocity += fall;
-            p.Position += p.Velocity * dt;
+            p.Age = age;
+            var velocity = p.Velocity + fall;
+            p.Velocity = velocity;
+            p.Position += velocity * dt;
+            i++;
+        }
+        count = n;
+        agedFrom = startColor;
+        agedTo = endColor;
+        colorsStale = true;
+    }
+
+    /// <summary>
+    /// Gives each aged particle the colour of its age between the colours of the frame that aged it. A particle
+    /// emitted since (age 0) keeps the start colour it was given.
+    /// </summary>
+    private void ApplyColors()
+    {
+        colorsStale = false;
+        // Color.Lerp's arithmetic, with the colour span taken once instead of once a particle.
+        var from = agedFrom;
+        var to = agedTo;
+        float dr = to.r - from.r, dg = to.g - from.g, db = to.b - from.b, da = to.a - from.a;
+        var live = particles.AsSpan(0, count);
+        for (var i = 0; i < live.Length; i++)
+        {
+            ref var p = ref live[i];
+            if (p.Age <= 0f) continue;
             var t = p.NormalizedAge;
             p.Color = new Color(from.r + dr * t, from.g + dg * t, from.b + db * t, from.a + da * t);
-            i++;
         }
     }
 

@@ -44,4 +44,15 @@ internal sealed class ColliderProxy(PhysicsWorld world, Collider collider, in Sh
     /// body's own tree, in the body's frame. Null for colliders in Jitter2's world.
     /// </summary>
     public BodyTreeLeaf? Leaf { get; set; }
+
+    /// <summary>
+    /// The object whose <see cref="Scene.SceneObject.SubtreeVersion"/> vouches for the last owner found: the
+    /// owning body's object, or the root when it had none. Anything that could change the owner (a body
+    /// added, removed, enabled, re-parenting, activity) happens below it and bumps its version.
+    /// </summary>
+    public Scene.SceneObject? OwnerAnchor { get; set; }
+
+    public int OwnerAnchorVersion { get; set; }
+
+    public Rigidbody? Owner { get; set; }
 }

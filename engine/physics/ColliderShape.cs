@@ -14,6 +14,9 @@ internal sealed class ColliderShape(RigidBodyShape primitive, ColliderProxy prox
 
     public RigidBodyShape Primitive { get; } = primitive;
 
+    /// <summary>While set, a bounding-box update keeps the old box: another one follows at once.</summary>
+    private bool boundsDeferred;
+
     public static ColliderShape Create(in ShapeDescriptor shapeDescriptor, ColliderProxy proxy) => new(CreatePrimitive(shapeDescriptor), proxy);
 
     private static RigidBodyShape CreatePrimitive(in ShapeDescriptor shapeDescriptor) => shapeDescriptor.Kind switch
@@ -23,6 +26,47 @@ internal sealed class ColliderShape(RigidBodyShape primitive, ColliderProxy prox
         ShapeKind.Capsule => new CapsuleShape(shapeDescriptor.Radius, shapeDescriptor.Length),
         _ => shapeDescriptor.Hull!.Clone(),
     };
+
+    /// <summary>
+    /// Sets the translation and the linear map with a single bounding-box update (each Jitter2 setter
+    /// computes the box afresh, which for a hull walks every point six times); unchanged parts are left be.
+    /// </summary>
+    public void Place(in JVector translation, in JMatrix linear, bool force)
+    {
+        var moveTranslation = force || Translation != translation;
+        var changeLinear = force || !Transformation.Equals(linear);
+        if (moveTranslation && changeLinear)
+        {
+            boundsDeferred = true;
+            try
+            {
+                Translation = translation;
+            }
+            finally
+            {
+                boundsDeferred = false;
+            }
+            Transformation = linear;
+        }
+        else if (moveTranslation)
+        {
+            Translation = translation;
+        }
+        else if (changeLinear)
+        {
+            Transformation = linear;
+        }
+    }
+
+    public override void CalculateBoundingBox(in JQuaternion orientation, in JVector position, out JBoundingBox box)
+    {
+        if (boundsDeferred)
+        {
+            box = WorldBoundingBox;
+            return;
+        }
+        base.CalculateBoundingBox(orientation, position, out box);
+    }
 
     /// <summary>Whether <see cref="Resize"/> can take <paramref name="shapeDescriptor"/> without a new shape.</summary>
     public bool CanResizeTo(in ShapeDescriptor current, in ShapeDescriptor shapeDescriptor) =>

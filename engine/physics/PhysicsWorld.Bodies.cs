@@ -20,7 +20,7 @@ public sealed partial class PhysicsWorld
             if (t.Version != proxy.SyncedVersion)
             {
                 proxy.SyncedVersion = t.Version;
-                if (FindOwner(collider) is not null)
+                if (CachedOwner(proxy) is not null)
                 {
                     Queue(collider); // moved under a rigid body
                     continue;
@@ -99,7 +99,7 @@ public sealed partial class PhysicsWorld
             var difference = unchecked(ct.Version - bodyVersion);
             if (difference != proxy.SyncedVersion || rescaled)
             {
-                if (difference != proxy.SyncedVersion && !ReferenceEquals(FindOwner(collider), body.Rigidbody))
+                if (difference != proxy.SyncedVersion && !ReferenceEquals(CachedOwner(proxy), body.Rigidbody))
                 {
                     proxy.SyncedVersion = difference;
                     Queue(collider); // re-parented away from this body

@@ -68,6 +68,33 @@ public sealed partial class PhysicsWorld
         return null;
     }
 
+    /// <summary>
+    /// <see cref="FindOwner"/> for a registered collider that moved, without the walk while the anchor's
+    /// subtree stands unchanged and the owner is still enabled.
+    /// </summary>
+    private static Rigidbody? CachedOwner(ColliderProxy proxy)
+    {
+        var anchor = proxy.OwnerAnchor;
+        var owner = proxy.Owner;
+        if (anchor is not null && anchor.SubtreeVersion == proxy.OwnerAnchorVersion && (owner is null || owner.IsActiveAndEnabled)) return owner;
+
+        owner = FindOwner(proxy.Collider);
+        if (owner is not null)
+        {
+            anchor = owner.SceneObject;
+        }
+        else
+        {
+            var t = proxy.Collider.Transform;
+            while (t.Parent is { } parent) t = parent;
+            anchor = t.SceneObject;
+        }
+        proxy.Owner = owner;
+        proxy.OwnerAnchor = anchor;
+        proxy.OwnerAnchorVersion = anchor.SubtreeVersion;
+        return owner;
+    }
+
     private void SyncBody(Rigidbody rb)
     {
         rb.QueuedForSync = false;
@@ -334,9 +361,7 @@ public sealed partial class PhysicsWorld
             Vector3.Transform(new Vector3(0f, s.Y, 0f), rotation).ToJitter(),
             Vector3.Transform(new Vector3(0f, 0f, s.Z), rotation).ToJitter());
 
-        var shape = proxy.Shape;
-        if (force || shape.Translation != translation) shape.Translation = translation;
-        if (force || !shape.Transformation.Equals(linear)) shape.Transformation = linear;
+        proxy.Shape.Place(translation, linear, force);
         if (proxy.Leaf is not null) proxy.Body!.Tree!.Refresh(proxy);
     }
 
