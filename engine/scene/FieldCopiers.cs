@@ -3,6 +3,7 @@ namespace Grove.Engine.Scene;
 using System.Collections.Concurrent;
 using System.Linq.Expressions;
 using System.Reflection;
+using System.Reflection.Emit;
 using System.Runtime.CompilerServices;
 
 /// <summary>
@@ -22,7 +23,6 @@ internal static class FieldCopiers
     private static readonly MethodInfo PlainArray = typeof(FieldCopiers).GetMethod(nameof(CopyPlainArray), BindingFlags.NonPublic | BindingFlags.Static)!;
     private static readonly MethodInfo PlainList = typeof(FieldCopiers).GetMethod(nameof(CopyPlainList), BindingFlags.NonPublic | BindingFlags.Static)!;
     private static readonly MethodInfo AnyValue = typeof(FieldCopiers).GetMethod(nameof(CopyAny), BindingFlags.NonPublic | BindingFlags.Static)!;
-    private static readonly MethodInfo SetByReflection = typeof(FieldInfo).GetMethod(nameof(FieldInfo.SetValue), [typeof(object), typeof(object)])!;
 
     /// <summary>Copies the fields of a component (those declared below the engine's base classes).</summary>
     public static Action<object, object, ObjectCopier.ReferenceMap> ForComponent(Type type) =>
@@ -100,12 +100,13 @@ internal static class FieldCopiers
         var type = f.FieldType;
         if (f.IsInitOnly)
         {
-            // Expression trees cannot write a readonly field; these are rare, so reflection does it.
+            // Expression trees cannot write a readonly field; a small emitted method can.
             var copied = Expression.Variable(typeof(object), "c");
+            var writer = ReadOnlyWriter(f);
             return Expression.Block([copied],
                 Expression.IfThen(
                     Expression.Call(AnyValue, Expression.Convert(read, typeof(object)), map, copied),
-                    Expression.Call(Expression.Constant(f), SetByReflection, Expression.Convert(target, typeof(object)), copied)));
+                    Expression.Invoke(Expression.Constant(writer), Expression.Convert(target, typeof(object)), copied)));
         }
 
         var write = Expression.Field(target, f);
@@ -134,6 +135,41 @@ internal static class FieldCopiers
             Expression.IfThen(
                 Expression.Call(AnyValue, Expression.Convert(read, typeof(object)), map, value),
                 Expression.Assign(write, Expression.Convert(value, type))));
+    }
+
+    /// <summary>Stores a value into a readonly instance field, as <see cref="FieldInfo.SetValue(object, object)"/> would, without reflection per call.</summary>
+    internal static Action<object, object?> ReadOnlyWriter(FieldInfo f)
+    {
+        var owner = f.DeclaringType!;
+        var method = new DynamicMethod("write_" + f.Name, null, [typeof(object), typeof(object)], typeof(FieldCopiers).Module, skipVisibility: true);
+        var il = method.GetILGenerator();
+        il.Emit(OpCodes.Ldarg_0);
+        il.Emit(owner.IsValueType ? OpCodes.Unbox : OpCodes.Castclass, owner);
+        il.Emit(OpCodes.Ldarg_1);
+        if (f.FieldType.IsValueType && Nullable.GetUnderlyingType(f.FieldType) is null)
+        {
+            // Reflection writes a null into a value-type field as its default.
+            var local = il.DeclareLocal(f.FieldType);
+            var isNull = il.DefineLabel();
+            var store = il.DefineLabel();
+            il.Emit(OpCodes.Dup);
+            il.Emit(OpCodes.Brfalse_S, isNull);
+            il.Emit(OpCodes.Unbox_Any, f.FieldType);
+            il.Emit(OpCodes.Br_S, store);
+            il.MarkLabel(isNull);
+            il.Emit(OpCodes.Pop);
+            il.Emit(OpCodes.Ldloca_S, local);
+            il.Emit(OpCodes.Initobj, f.FieldType);
+            il.Emit(OpCodes.Ldloc, local);
+            il.MarkLabel(store);
+        }
+        else
+        {
+            il.Emit(f.FieldType.IsValueType ? OpCodes.Unbox_Any : OpCodes.Castclass, f.FieldType);
+        }
+        il.Emit(OpCodes.Stfld, f);
+        il.Emit(OpCodes.Ret);
+        return method.CreateDelegate<Action<object, object?>>();
     }
 
     private static T? MapEngineObject<T>(T? original, ObjectCopier.ReferenceMap map) where T : EngineObject =>

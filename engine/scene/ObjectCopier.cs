@@ -102,7 +102,7 @@ internal static class ObjectCopier
             copy = list;
             return true;
         }
-        if (type.IsDefined(typeof(SerializableAttribute), inherit: false) && !typeof(Delegate).IsAssignableFrom(type))
+        if (SerializableTypes.IsMarked(type) && !typeof(Delegate).IsAssignableFrom(type))
         {
             copy = FieldCopiers.ForSerializable(type)(value, (ReferenceMap)map);
             return true;
