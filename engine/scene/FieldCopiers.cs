@@ -21,6 +21,7 @@ internal static class FieldCopiers
     private static readonly MethodInfo MapArray = typeof(FieldCopiers).GetMethod(nameof(MapEngineArray), BindingFlags.NonPublic | BindingFlags.Static)!;
     private static readonly MethodInfo MapList = typeof(FieldCopiers).GetMethod(nameof(MapEngineList), BindingFlags.NonPublic | BindingFlags.Static)!;
     private static readonly MethodInfo PlainArray = typeof(FieldCopiers).GetMethod(nameof(CopyPlainArray), BindingFlags.NonPublic | BindingFlags.Static)!;
+    private static readonly MethodInfo AnyArray = typeof(FieldCopiers).GetMethod(nameof(CopyAnyArray), BindingFlags.NonPublic | BindingFlags.Static)!;
     private static readonly MethodInfo PlainList = typeof(FieldCopiers).GetMethod(nameof(CopyPlainList), BindingFlags.NonPublic | BindingFlags.Static)!;
     private static readonly MethodInfo AnyValue = typeof(FieldCopiers).GetMethod(nameof(CopyAny), BindingFlags.NonPublic | BindingFlags.Static)!;
 
@@ -119,6 +120,7 @@ internal static class FieldCopiers
                 return Expression.Assign(write, Expression.Call(MapArray.MakeGenericMethod(element), read, map));
             if (element.IsValueType || element == typeof(string))
                 return Expression.Assign(write, Expression.Call(PlainArray.MakeGenericMethod(element), read));
+            return Expression.Assign(write, Expression.Call(AnyArray.MakeGenericMethod(element), read, map));
         }
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
         {
@@ -189,6 +191,15 @@ internal static class FieldCopiers
         if (source is null) return null;
         var result = new List<T>(source.Count);
         foreach (var e in source) result.Add(e is null ? null! : (T)map.MapAny(e));
+        return result;
+    }
+
+    /// <summary>An array of any other reference type: each element by the copier's rules (as <see cref="ObjectCopier.TryCopyValue"/> copies an array).</summary>
+    private static T[]? CopyAnyArray<T>(T[]? source, ObjectCopier.ReferenceMap map) where T : class
+    {
+        if (source is null) return null;
+        var result = source.GetType() == typeof(T[]) ? new T[source.Length] : (T[])Array.CreateInstance(source.GetType().GetElementType()!, source.Length);
+        for (var i = 0; i < source.Length; i++) result[i] = ObjectCopier.TryCopyValue(source[i], map, out var c) ? (T)c! : null!;
         return result;
     }
 
