@@ -15,6 +15,14 @@ namespace Grove.Desktop.Rendering;
 internal sealed class GpuMeshCache : IDisposable
 {
     private readonly Dictionary<MeshDescriptor, int> indexOf = [];
+
+    /// <summary>
+    /// This scene's descriptors by reference: renderers share descriptor instances, and comparing a record's
+    /// every field per renderer per frame is most of the lookup's cost. Cleared with each scene (so the first
+    /// use still marks the mesh as drawn) and whenever it grows past <see cref="MaxRemembered"/>.
+    /// </summary>
+    private readonly Dictionary<MeshDescriptor, int> byReference = new(ReferenceEqualityComparer.Instance);
+    private const int MaxRemembered = 4096;
     private readonly List<Slot> slots = [];
     private readonly Stack<int> free = new();
     private readonly IMeshUploader uploader;
@@ -28,6 +36,15 @@ internal sealed class GpuMeshCache : IDisposable
     public int Count => indexOf.Count;
 
     public int IndexOf(MeshDescriptor descriptor)
+    {
+        if (byReference.TryGetValue(descriptor, out var index)) return index;
+        if (byReference.Count >= MaxRemembered) byReference.Clear();
+        index = IndexByValue(descriptor);
+        byReference.Add(descriptor, index);
+        return index;
+    }
+
+    private int IndexByValue(MeshDescriptor descriptor)
     {
         if (indexOf.TryGetValue(descriptor, out var index))
         {
@@ -74,6 +91,9 @@ internal sealed class GpuMeshCache : IDisposable
 
     public Mesh this[int index] => slots[index].Mesh;
 
+    /// <summary>What mesh <paramref name="index"/> was made from.</summary>
+    public MeshDescriptor DescriptorOf(int index) => slots[index].Descriptor ?? throw new ArgumentOutOfRangeException(nameof(index), "No mesh has this index now.");
+
     /// <summary>
     /// A new scene starts drawing: unloads the meshes not drawn during the last scene or the one before
     /// (<paramref name="keep"/> meshes stay whatever happens: the renderer's own quads). Returns how many
@@ -81,6 +101,7 @@ internal sealed class GpuMeshCache : IDisposable
     /// </summary>
     public int BeginScene(ReadOnlySpan<int> keep)
     {
+        byReference.Clear();
         var unloaded = 0;
         for (var i = 0; i < slots.Count; i++)
         {
@@ -115,6 +136,7 @@ internal sealed class GpuMeshCache : IDisposable
         slots.Clear();
         free.Clear();
         indexOf.Clear();
+        byReference.Clear();
     }
 
     private record struct Slot(Mesh Mesh, MeshDescriptor? Descriptor, int LowDetail, int LastScene);

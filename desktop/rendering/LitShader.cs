@@ -15,6 +15,7 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int fogRange;
     private readonly int viewPosition;
     private readonly int unlit;
+    private readonly int cutShape;
 
     public LitShader()
         : this(LitShaderSource.Vertex, LitShaderSource.Fragment, instanced: true)
@@ -41,6 +42,7 @@ internal sealed unsafe class LitShader : IDisposable
         fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
         viewPosition = Raylib.GetShaderLocation(Shader, "viewPosition");
         unlit = Raylib.GetShaderLocation(Shader, "unlit");
+        cutShape = Raylib.GetShaderLocation(Shader, "cutShape");
     }
 
     public Shader Shader { get; }
@@ -60,6 +62,12 @@ internal sealed unsafe class LitShader : IDisposable
 
     /// <summary>Unlit draws (blob shadows) take colour and texture as they are, fading with the fog.</summary>
     public void SetUnlit(bool value) => Raylib.SetShaderValue(Shader, unlit, value ? 1f : 0f, ShaderUniformDataType.Float);
+
+    /// <summary>The cone the next draws cut (<see cref="GrowCut.Shape"/>); only the shape-cut shader has it.</summary>
+    public void SetCutShape(Vector3 shape)
+    {
+        if (cutShape >= 0) Raylib.SetShaderValue(Shader, cutShape, shape, ShaderUniformDataType.Vec3);
+    }
 
     public void Dispose() => Raylib.UnloadShader(Shader);
 }

@@ -9,6 +9,7 @@ namespace Grove.Desktop.Rendering;
 /// </summary>
 internal static class LitShaderSource
 {
+    private const string TextureFetch = "vec4 texel = texture(texture0, fragTexCoord);";
     private const string AlphaTest = "if (texel.a < fragCutoff) discard; // alpha test";
 
     public const string Vertex = """
@@ -47,9 +48,12 @@ internal static class LitShaderSource
             float r = packedRgb - b * 65536.0 - g * 256.0;
             fragColor.rgb = vec3(r, g, b) / 255.0;
 
-            vec4 world = model * vec4(vertexPosition, 1.0);
+            vec3 position = vertexPosition;
+            vec2 uv = vertexTexCoord;
+            // shape cut
+            vec4 world = model * vec4(position, 1.0);
             fragPosition = world.xyz;
-            fragTexCoord = vertexTexCoord;
+            fragTexCoord = uv;
             // The cofactor matrix is the normal matrix up to scale, without an inverse (which a zero scale breaks).
             mat3 m = mat3(model);
             vec3 normal = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1])) * vertexNormal;
@@ -98,9 +102,37 @@ internal static class LitShaderSource
         }
         """;
 
+    private const string ShapeCutMarker = "// shape cut";
+
+    /// <summary>
+    /// The vertex shader for cones and cylinders on the grow gradient (<see cref="GrowCut"/>): their top vertices
+    /// (u = 1) come down to the height the cutoff reveals; the top cap's, whose normals have no sideways part,
+    /// meet at its centre, so it draws nothing, as the alpha test would have hidden it. The side's vertices
+    /// keep their normals (the same at both rings), so the light stays. Drawn with <see cref="FragmentUntextured"/>.
+    /// </summary>
+    public static string ShapeCutVertex { get; } = Vertex
+        .Replace("uniform mat4 mvp;", "uniform mat4 mvp;\n        uniform vec3 cutShape; // bottom radius, top radius, height", StringComparison.Ordinal)
+        .Replace(ShapeCutMarker, $$"""
+            if (fragCutoff > 0.0 && uv.x > 0.5)
+                {
+                    float revealed = {{GrowCut.RevealedGlsl}};
+                    float angle = 6.2831853 * uv.y;
+                    float radius = dot(vertexNormal.xz, vertexNormal.xz) > 0.0 ? mix(cutShape.x, cutShape.y, revealed) : 0.0;
+                    position = vec3(cos(angle) * radius, cutShape.z * revealed, sin(angle) * radius);
+                    uv.x = revealed;
+                }
+            """, StringComparison.Ordinal);
+
     /// <summary>
     /// The same shader without the alpha test, for instances whose cutoff is 0 (it would keep every texel):
     /// a shader that can discard makes software GL defer its depth test, so these draw cheaper without it.
     /// </summary>
     public static string FragmentWithoutCutoff { get; } = Fragment.Replace(AlphaTest, "", StringComparison.Ordinal);
+
+    /// <summary>
+    /// <see cref="FragmentWithoutCutoff"/> for lit draws whose texture is white (the grow gradient and the
+    /// untextured default): the texel would multiply by one, so it is not fetched, which software GL pays for
+    /// per fragment.
+    /// </summary>
+    public static string FragmentUntextured { get; } = FragmentWithoutCutoff.Replace(TextureFetch, "vec4 texel = vec4(1.0); // white", StringComparison.Ordinal);
 }

@@ -12,6 +12,28 @@ internal static class MeshDetail
     /// <summary>Below this radius on screen, in pixels, a round mesh draws with its coarse stand-in.</summary>
     public const float CoarseBelowPixels = 10f;
 
+    /// <summary>
+    /// A cone or cylinder's sides shape only its cross-section: below this radius of it on screen, in pixels
+    /// (five pixels across, where four sides and six or seven make the same silhouette), it draws coarse
+    /// however long it is. The player's own twigs, about ten metres from the camera, stay well above it.
+    /// </summary>
+    public const float CoarseSidesBelowPixels = 2.5f;
+
+    /// <summary>
+    /// Whether a mesh whose bounds have <paramref name="halfExtents"/> and reach <paramref name="boundingRadius"/>
+    /// in the world (so scaled by their ratio) is small enough on screen for its coarse stand-in.
+    /// </summary>
+    public static bool DrawsCoarse(MeshDescriptor mesh, System.Numerics.Vector3 halfExtents, float boundingRadius, float distance, float tanHalfFov, int screenHeight)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        if (PixelRadius(boundingRadius, distance, tanHalfFov, screenHeight) < CoarseBelowPixels) return true;
+        if (mesh.Shape != MeshShape.Cylinder) return false;
+        var local = halfExtents.Length();
+        if (!(local > 0f)) return false;
+        var crossSection = MathF.Max(MathF.Abs(mesh.BottomRadius), MathF.Abs(mesh.TopRadius)) * (boundingRadius / local);
+        return PixelRadius(crossSection, distance, tanHalfFov, screenHeight) < CoarseSidesBelowPixels;
+    }
+
     /// <summary>The coarse form of <paramref name="mesh"/>, or the same instance when it has none.</summary>
     public static MeshDescriptor Coarser(MeshDescriptor mesh)
     {

@@ -27,6 +27,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly PoseHistory poses;
     private readonly LitShader shader;
     private readonly LitShader solidShader;
+    private readonly LitShader whiteShader;
+    private readonly LitShader shapeCutShader;
+    private readonly LitShader[] allShaders;
     private readonly GpuMeshCache meshes = new();
     private readonly TextureLibrary textures;
     private readonly RenderCollector collector = new();
@@ -42,6 +45,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
         this.poses = poses;
         shader = new LitShader();
         solidShader = new LitShader(LitShaderSource.Vertex, LitShaderSource.FragmentWithoutCutoff, instanced: true);
+        whiteShader = new LitShader(LitShaderSource.Vertex, LitShaderSource.FragmentUntextured, instanced: true);
+        shapeCutShader = new LitShader(LitShaderSource.ShapeCutVertex, LitShaderSource.FragmentUntextured, instanced: true);
+        allShaders = [shader, solidShader, whiteShader, shapeCutShader];
         textures = new TextureLibrary(log);
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
@@ -82,8 +88,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         batches.SortOpaqueFrontToBack();
 
         LeftHandedView.Begin(eye, forward, up, camera.fieldOfView, camera.nearClipPlane, camera.farClipPlane, aspect);
-        shader.SetFrame(lighting, eye);
-        solidShader.SetFrame(lighting, eye);
+        foreach (var lit in allShaders) lit.SetFrame(lighting, eye);
         var calls = DrawPass(RenderPass.Opaque);
         Rlgl.DisableDepthMask();
         SetUnlit(true);
@@ -109,8 +114,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     private void SetUnlit(bool value)
     {
-        shader.SetUnlit(value);
-        solidShader.SetUnlit(value);
+        foreach (var lit in allShaders) lit.SetUnlit(value);
     }
 
     private void FillBatches(float stepFraction, in ViewFrustum visible, Vector3 eye, float tanHalfFov, int screenHeight)
@@ -135,9 +139,16 @@ internal sealed unsafe class WorldRenderer : IDisposable
             var pass = color.a < 0.999f ? RenderPass.Translucent : RenderPass.Opaque;
             var cutoff = CutoffOf(look);
             var depth = Vector3.DistanceSquared(centre, eye);
-            var mesh = meshes.IndexOf(item.Mesh);
-            if (MeshDetail.PixelRadius(radius, MathF.Sqrt(depth), tanHalfFov, screenHeight) < MeshDetail.CoarseBelowPixels) mesh = meshes.LowDetail(mesh);
-            batches.Add(mesh, textures.Get(look.Texture), pass, cutoff, depth, InstancePacking.Pack(pose, color, cutoff));
+            var grown = string.Equals(look.Texture, ProceduralTextures.GrowGradientName, StringComparison.Ordinal);
+            if (grown && GrowCut.HidesAll(cutoff)) culled++;
+            else
+            {
+                var mesh = meshes.IndexOf(item.Mesh);
+                if (MeshDetail.DrawsCoarse(item.Mesh, half, radius, MathF.Sqrt(depth), tanHalfFov, screenHeight)) mesh = meshes.LowDetail(mesh);
+                // A shape-cut instance needs no alpha test: it batches with the uncut ones of its mesh.
+                var testedCutoff = grown && GrowCut.Applies(item.Mesh, look.Texture) ? 0f : cutoff;
+                batches.Add(mesh, textures.Get(look.Texture), pass, testedCutoff, depth, InstancePacking.Pack(pose, color, cutoff));
+            }
             if (item.CastBlobShadow && BlobShadow.Place(pose, item.Mesh, out var spot, out var opacity) && visible.Intersects(spot.Translation, spot.M11 * 0.71f))
                 batches.Add(spotMesh, spotTexture, RenderPass.Shadow, 0f, 0f, InstancePacking.Pack(spot, new EngineColor(0f, 0f, 0f, opacity), 0f));
         }
@@ -196,7 +207,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             var batch = list[i];
             if (batch.Pass != pass || batch.Count == 0) continue;
             material.Maps[(int)MaterialMapIndex.Albedo].Texture = batch.Texture;
-            material.Shader = batch.AlphaTested ? shader.Shader : solidShader.Shader;
+            material.Shader = ShaderFor(batch).Shader;
             fixed (Matrix4x4* instances = batch.Instances)
             {
                 // No glFlush between draws: on software GL each flush hands the rasteriser a small scene of
@@ -213,6 +224,22 @@ internal sealed unsafe class WorldRenderer : IDisposable
         return calls;
     }
 
+    /// <summary>
+    /// Alpha-tested batches take the shader that discards; lit ones on a white texture (the grow gradient's
+    /// colour is white too) the one that fetches no texel, or for cones on the gradient the one that cuts their shape.
+    /// </summary>
+    private LitShader ShaderFor(InstanceBatch batch)
+    {
+        if (batch.AlphaTested) return shader;
+        if (batch.Pass is not (RenderPass.Opaque or RenderPass.Translucent)) return solidShader;
+        var gradient = batch.Texture.Id == textures.Get(ProceduralTextures.GrowGradientName).Id;
+        if (!gradient) return batch.Texture.Id == textures.White.Id ? whiteShader : solidShader;
+        var mesh = meshes.DescriptorOf(batch.Mesh);
+        if (!GrowCut.Applies(mesh, ProceduralTextures.GrowGradientName)) return whiteShader;
+        shapeCutShader.SetCutShape(GrowCut.Shape(mesh));
+        return shapeCutShader;
+    }
+
     private static Vector3 Direction(Vector3 v, Vector3 fallback) => v.LengthSquared() > 1e-12f ? Vector3.Normalize(v) : fallback;
 
     public void Dispose()
@@ -221,7 +248,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
         textures.Dispose();
         // The material's shader is ours; free only its map array, not the default shader or texture.
         Raylib.MemFree(material.Maps);
-        shader.Dispose();
-        solidShader.Dispose();
+        foreach (var lit in allShaders) lit.Dispose();
     }
 }

@@ -6,7 +6,8 @@ namespace Grove.Desktop.Window;
 /// <summary>
 /// Measures each frame's work (from the start of the frame until the picture is handed to the window)
 /// and the frame period, and the bytes the frame allocated on the game's thread, skipping the first frames
-/// while the JIT warms up; prints a summary with --verbose.
+/// while the JIT warms up; prints a summary with --verbose. The summary says how many frames allocated at
+/// all: a steady frame allocates nothing, so the mean comes from the few that load or grow something.
 /// </summary>
 public sealed class FrameTimer
 {
@@ -22,6 +23,7 @@ public sealed class FrameTimer
     private double workStart;
     private long allocatedAtStart;
     private long allocatedSum;
+    private int allocatingFrames;
 
     public void BeginFrame(double previousPeriodSeconds)
     {
@@ -40,7 +42,9 @@ public sealed class FrameTimer
         frames++;
         if (frames <= WarmUpFrames || samples >= MaxSamples) return;
         work[samples++] = clock.Elapsed.TotalMilliseconds - workStart;
-        allocatedSum += GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
+        allocatedSum += allocated;
+        if (allocated > 0) allocatingFrames++;
     }
 
     public string Summary()
@@ -54,6 +58,6 @@ public sealed class FrameTimer
         var p95 = sorted[Math.Min(samples - 1, (int)(samples * 0.95))];
         var period = periods > 0 ? periodSum / periods * 1000.0 : 0.0;
         return string.Create(CultureInfo.InvariantCulture,
-            $"frame time over {samples} frames: work mean {mean:F2} ms, p95 {p95:F2} ms, max {sorted[^1]:F2} ms; frame period mean {period:F2} ms ({(period > 0 ? 1000.0 / period : 0):F1} fps); allocated {allocatedSum / (double)samples:F0} bytes per frame");
+            $"frame time over {samples} frames: work mean {mean:F2} ms, p95 {p95:F2} ms, max {sorted[^1]:F2} ms; frame period mean {period:F2} ms ({(period > 0 ? 1000.0 / period : 0):F1} fps); allocated {allocatedSum / (double)samples:F0} bytes per frame, in {allocatingFrames} of the {samples} frames");
     }
 }

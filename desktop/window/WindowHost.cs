@@ -16,6 +16,7 @@ namespace Grove.Desktop.Window;
 /// queue so a tap shorter than a frame counts: Esc (or the gamepad's Start) pauses, F11 and Alt+Enter toggle
 /// fullscreen, F12 saves a screenshot into the data folder; F1 opens the debug overlay. Applies the player's
 /// settings every frame (window mode, interface size, the haptic cue, volumes) and plays the game's sound.
+/// A few frames into each new scene it gives the finished level's memory back (<see cref="LevelMemory"/>).
 /// Only open it after <see cref="DisplayProbe"/> found a display: raylib crashes without one.
 /// </summary>
 public sealed class WindowHost : IDisposable
@@ -42,6 +43,10 @@ public sealed class WindowHost : IDisposable
     private bool tapped;
     private bool fullscreenApplied;
     private readonly FrameTimer timer = new();
+    private readonly MemoryLog? memoryLog;
+    private readonly LevelRelease levelRelease = new();
+    private readonly Action releaseLevelMemory;
+    private readonly bool releaseLevels;
     private readonly Action drawFrame;
     private readonly bool uncapped;
     private int appliedFrameRate = -1;
@@ -62,9 +67,14 @@ public sealed class WindowHost : IDisposable
         menu = new PauseMenu(context.Settings, sound);
         renderer = new WorldRenderer(poses, session.Context.Log);
         drawFrame = DrawFrame;
+        if (session.Options.Verbose) memoryLog = new MemoryLog(context.Log);
+        var releaseLog = session.Options.Verbose ? context.Log : null;
+        releaseLevelMemory = () => LevelMemory.Release(releaseLog);
         session.Loop.AfterPhysicsStep += poses.CaptureStep;
         // For measuring how long a frame really takes: draw as fast as possible instead of at the target rate.
         uncapped = Environment.GetEnvironmentVariable("GROVE_UNCAPPED") == "1";
+        // For measuring what the release gives back: GROVE_KEEP_LEVEL_MEMORY=1 leaves it to the collector and glibc.
+        releaseLevels = Environment.GetEnvironmentVariable("GROVE_KEEP_LEVEL_MEMORY") != "1";
         if (!Fonts.HasTrueType) session.Context.Log.Warning("No TrueType font found on the system; using raylib's built-in font.");
     }
 
@@ -149,6 +159,8 @@ public sealed class WindowHost : IDisposable
             if (!pause.Paused) BeforeFrame?.Invoke(deltaTime);
             session.Loop.RunFrame(deltaTime, drawFrame);
             pause.Enforce(context.Time);
+            if (releaseLevels) levelRelease.AfterFrame(context.Scenes.Active, releaseLevelMemory);
+            memoryLog?.Tick(context.Time.UnscaledElapsed, renderer.LastFrame.Meshes);
         }
 
         // Closed before --frames ran out (or no limit): draw the final state once more to save it.

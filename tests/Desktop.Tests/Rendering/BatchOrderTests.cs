@@ -68,4 +68,14 @@ public sealed class BatchOrderTests
         Assert.DoesNotContain("discard", LitShaderSource.FragmentWithoutCutoff, StringComparison.Ordinal);
         Assert.Equal(LitShaderSource.Fragment.Length - LitShaderSource.FragmentWithoutCutoff.Length, "if (texel.a < fragCutoff) discard; // alpha test".Length);
     }
+
+    [Fact]
+    public void UntexturedShader_IsTheShaderWithoutCutoff_WithAWhiteTexelForTheFetch()
+    {
+        Assert.Contains("texture(texture0", LitShaderSource.FragmentWithoutCutoff, StringComparison.Ordinal);
+        Assert.DoesNotContain("texture(", LitShaderSource.FragmentUntextured, StringComparison.Ordinal);
+        Assert.Equal(
+            LitShaderSource.FragmentWithoutCutoff.Replace("texture(texture0, fragTexCoord)", "vec4(1.0)", StringComparison.Ordinal),
+            LitShaderSource.FragmentUntextured.Replace(" // white", "", StringComparison.Ordinal));
+    }
 }

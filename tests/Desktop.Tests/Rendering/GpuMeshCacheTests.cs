@@ -66,6 +66,22 @@ public sealed class GpuMeshCacheTests
     }
 
     [Fact]
+    public void EqualDescriptors_FromManyInstancesInOneScene_NameOneMesh()
+    {
+        var uploader = new CountingUploader();
+        using var cache = new GpuMeshCache(uploader);
+        cache.BeginScene([]);
+        var first = cache.IndexOf(MeshDescriptor.Sphere(0.24f));
+
+        // More instances than the cache remembers by reference, each equal by value.
+        for (var i = 0; i < 5_000; i++) Assert.Equal(first, cache.IndexOf(MeshDescriptor.Sphere(0.24f)));
+        var other = cache.IndexOf(MeshDescriptor.Sphere(0.25f));
+
+        Assert.NotEqual(first, other);
+        Assert.Equal(2, uploader.Uploads);
+    }
+
+    [Fact]
     public void KeptMesh_StaysThroughScenesThatNeverDrawIt()
     {
         var uploader = new CountingUploader();

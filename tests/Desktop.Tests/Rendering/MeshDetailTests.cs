@@ -40,6 +40,30 @@ public sealed class MeshDetailTests
     [MemberData(nameof(MeshesWithoutACoarserForm))]
     public void FlatBoxyOrAlreadyLeanMesh_KeepsItsOwnForm(MeshDescriptor mesh) => Assert.Same(mesh, MeshDetail.Coarser(mesh));
 
+    /// <summary>The game's view: a 58° field of view on a screen 960 pixels high.</summary>
+    private static readonly float TanHalfFov = MathF.Tan(29f * MathF.PI / 180f);
+
+    [Theory]
+    [InlineData("twig", 1f, 10f, false)] // the player's own tree, ten metres from the camera
+    [InlineData("twig", 1f, 25f, true)] // a roadside tree: a few pixels across, however long
+    [InlineData("twig", 3f, 25f, false)] // thick enough at that distance to show its sides
+    [InlineData("twig", 1f, 80f, true)]
+    [InlineData("fruit", 1f, 5f, false)]
+    [InlineData("fruit", 1f, 25f, true)]
+    [InlineData("box", 1f, 25f, false)]
+    public void DrawsCoarse_WhenWhatItsSidesShapeIsSmallOnScreen(string name, float scale, float distance, bool coarse)
+    {
+        var mesh = name switch
+        {
+            "twig" => MeshDescriptor.Cone(0.045f, 0.018f, 0.75f, sides: 6),
+            "fruit" => MeshDescriptor.Sphere(0.1f),
+            _ => MeshDescriptor.Box(1f, 1f, 1f),
+        };
+        var (_, half) = mesh.Bounds();
+
+        Assert.Equal(coarse, MeshDetail.DrawsCoarse(mesh, half, half.Length() * scale, distance, TanHalfFov, 960));
+    }
+
     [Theory]
     [InlineData(1f, 10f, 1f, 1000, 50f)]
     [InlineData(1f, 100f, 1f, 1000, 5f)]

@@ -1,0 +1,35 @@
+using Grove.Desktop.Window;
+
+namespace Grove.Desktop.Tests.Window;
+
+public sealed class FrameTimerTests
+{
+    [Theory]
+    [InlineData(0, 20)]
+    [InlineData(3, 20)]
+    [InlineData(20, 20)]
+    public void Summary_CountsTheFramesThatAllocated_AfterTheWarmUp(int allocating, int measured)
+    {
+        var timer = new FrameTimer();
+        var kept = new List<byte[]>();
+        for (var i = 0; i < FrameTimer.WarmUpFrames; i++)
+        {
+            timer.BeginFrame(1.0 / 60.0);
+            kept.Add(new byte[64]);
+            timer.EndWork();
+        }
+        kept.Capacity = kept.Count + measured;
+
+        for (var i = 0; i < measured; i++)
+        {
+            timer.BeginFrame(1.0 / 60.0);
+            if (i < allocating) kept.Add(new byte[1000]);
+            timer.EndWork();
+        }
+
+        var summary = timer.Summary();
+        Assert.Contains($"frame time over {measured} frames", summary, StringComparison.Ordinal);
+        Assert.Contains($"in {allocating} of the {measured} frames", summary, StringComparison.Ordinal);
+        if (allocating == 0) Assert.Contains("allocated 0 bytes per frame", summary, StringComparison.Ordinal);
+    }
+}
