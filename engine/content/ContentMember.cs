@@ -1,12 +1,22 @@
 namespace Grove.Engine.Content;
 
+using System.Linq.Expressions;
 using System.Reflection;
+using Grove.Engine.Scene;
 
-/// <summary>A field or property that content may set, found by its code name.</summary>
+/// <summary>
+/// A field or property that content may set, found by its code name. Members of classes are read and
+/// written through delegates compiled on first use (a scene reload sets thousands of them); members of
+/// structs, and values of another type than the member's, go through reflection as before.
+/// </summary>
 internal sealed class ContentMember
 {
+    private static readonly MethodInfo ReflectiveSet = typeof(ContentMember).GetMethod(nameof(SetByReflection), BindingFlags.NonPublic | BindingFlags.Instance)!;
+
     private readonly FieldInfo? field;
     private readonly PropertyInfo? property;
+    private Action<object, object?>? setter;
+    private Func<object, object?>? getter;
 
     public ContentMember(FieldInfo field)
     {
@@ -14,6 +24,7 @@ internal sealed class ContentMember
         Name = field.Name;
         Type = field.FieldType;
         IsReadOnly = field.IsInitOnly;
+        KeepsCurrentValue = Type.IsValueType || SerializableTypes.IsMarked(Type);
     }
 
     public ContentMember(PropertyInfo property)
@@ -22,17 +33,26 @@ internal sealed class ContentMember
         Name = property.Name;
         Type = property.PropertyType;
         IsReadOnly = property.SetMethod is not { IsPublic: true };
+        KeepsCurrentValue = Type.IsValueType || SerializableTypes.IsMarked(Type);
     }
 
     public string Name { get; }
     public Type Type { get; }
     public bool IsReadOnly { get; }
 
-    public object? GetValue(object target) =>
-        field is not null ? field.GetValue(target) : property!.GetMethod is { IsPublic: true } ? property.GetValue(target) : null;
+    /// <summary>A value type or [Serializable] class: reading starts from the value the member holds.</summary>
+    public bool KeepsCurrentValue { get; }
+
+    public object? GetValue(object target)
+    {
+        if (property is not null && property.GetMethod is not { IsPublic: true }) return null;
+        return (getter ??= CompileGetter())(target);
+    }
 
     /// <summary>Sets the value; a setter that refuses it throws its own exception (unwrapped).</summary>
-    public void SetValue(object target, object? value)
+    public void SetValue(object target, object? value) => (setter ??= CompileSetter())(target, value);
+
+    private void SetByReflection(object target, object? value)
     {
         try
         {
@@ -43,5 +63,35 @@ internal sealed class ContentMember
         {
             System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e.InnerException).Throw();
         }
+    }
+
+    private Type DeclaringType => (this.field?.DeclaringType ?? property!.DeclaringType)!;
+
+    private Func<object, object?> CompileGetter()
+    {
+        if (DeclaringType.IsValueType)
+            return field is not null ? field.GetValue : target => property!.GetValue(target);
+        var target = Expression.Parameter(typeof(object), "target");
+        var owner = Expression.Convert(target, DeclaringType);
+        Expression read = field is not null ? Expression.Field(owner, field) : Expression.Property(owner, property!);
+        return Expression.Lambda<Func<object, object?>>(Expression.Convert(read, typeof(object)), target).Compile();
+    }
+
+    private Action<object, object?> CompileSetter()
+    {
+        if (DeclaringType.IsValueType || IsReadOnly) return SetByReflection;
+        var target = Expression.Parameter(typeof(object), "target");
+        var value = Expression.Parameter(typeof(object), "value");
+        var owner = Expression.Convert(target, DeclaringType);
+        var member = field is not null ? Expression.Field(owner, field) : Expression.Property(owner, property!);
+        // A value of exactly the member's type (or null for a reference) is written directly; anything
+        // else keeps reflection's own conversions and refusals.
+        Expression direct = Expression.TypeIs(value, Type);
+        if (!Type.IsValueType) direct = Expression.OrElse(Expression.Equal(value, Expression.Constant(null)), direct);
+        var body = Expression.IfThenElse(
+            direct,
+            Expression.Assign(member, Expression.Convert(value, Type)),
+            Expression.Call(Expression.Constant(this), ReflectiveSet, target, value));
+        return Expression.Lambda<Action<object, object?>>(body, target, value).Compile();
     }
 }

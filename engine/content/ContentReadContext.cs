@@ -11,13 +11,33 @@ public sealed class ContentReadContext
 {
     private readonly ContentLoadSession session;
 
+    // A member's or element's path is spelled out only when asked for (mostly by an error): a load
+    // makes a context for every field it reads.
+    private readonly ContentReadContext? parent;
+    private readonly string? member;
+    private readonly int index;
+    private readonly bool isIndex;
+    private string? fieldPath;
+
     internal ContentReadContext(ContentLoadSession session, ContentUnit unit, SceneObject? anchor, string objectPath, string fieldPath)
     {
         this.session = session;
         Unit = unit;
         Anchor = anchor;
         ObjectPath = objectPath;
-        FieldPath = fieldPath;
+        this.fieldPath = fieldPath;
+    }
+
+    private ContentReadContext(ContentReadContext parent, string? member, int index, bool isIndex)
+    {
+        this.isIndex = isIndex;
+        session = parent.session;
+        Unit = parent.Unit;
+        Anchor = parent.Anchor;
+        ObjectPath = parent.ObjectPath;
+        this.parent = parent;
+        this.member = member;
+        this.index = index;
     }
 
     /// <summary>The file being read, relative to the content root.</summary>
@@ -27,7 +47,7 @@ public sealed class ContentReadContext
     public string ObjectPath { get; }
 
     /// <summary>The field inside the object ("components[1] (Mover).speed").</summary>
-    public string FieldPath { get; }
+    public string FieldPath => fieldPath ??= SpellFieldPath();
 
     /// <summary>The object relative references start from (through its file's root); null outside objects.</summary>
     public SceneObject? Anchor { get; }
@@ -38,12 +58,17 @@ public sealed class ContentReadContext
     internal bool KeysKnownUnique => session.KeysKnownUnique(Unit.File);
 
     /// <summary>The context of a named member of the current value.</summary>
-    public ContentReadContext Field(string name) =>
-        new(session, Unit, Anchor, ObjectPath, FieldPath.Length == 0 ? name : FieldPath + "." + name);
+    public ContentReadContext Field(string name) => new(this, name, 0, isIndex: false);
 
     /// <summary>The context of an element of the current list.</summary>
-    public ContentReadContext Index(int index) =>
-        new(session, Unit, Anchor, ObjectPath, FieldPath + "[" + index + "]");
+    public ContentReadContext Index(int index) => new(this, null, index, isIndex: true);
+
+    private string SpellFieldPath()
+    {
+        var above = parent!.FieldPath;
+        if (isIndex) return above + "[" + index + "]";
+        return above.Length == 0 ? member! : above + "." + member;
+    }
 
     internal ContentReadContext WithField(string fieldPath) => new(session, Unit, Anchor, ObjectPath, fieldPath);
 

@@ -89,16 +89,20 @@ internal sealed class ContentReferences(ContentLoadSession session)
     private static SceneObject Single(string reference, string name, IEnumerable<SceneObject> candidates, string where, ContentReadContext ctx)
     {
         SceneObject? found = null;
-        var names = new List<string>();
         foreach (var c in candidates)
         {
-            if (c.IsDestroyed) continue;
-            names.Add(c.Name);
-            if (c.Name != name) continue;
+            if (c.IsDestroyed || c.Name != name) continue;
             if (found is not null) throw ctx.Error($"reference \"{reference}\" is ambiguous: more than one \"{name}\" {where}");
             found = c;
         }
-        return found ?? throw ctx.Error($"missing reference target \"{reference}\": no object \"{name}\" {where}" + ContentNames.Suggestion(name, names));
+        if (found is not null) return found;
+        // The names for the suggestion are gathered only for the error.
+        var names = new List<string>();
+        foreach (var c in candidates)
+        {
+            if (!c.IsDestroyed) names.Add(c.Name);
+        }
+        throw ctx.Error($"missing reference target \"{reference}\": no object \"{name}\" {where}" + ContentNames.Suggestion(name, names));
     }
 
     private static object ForField(string reference, SceneObject target, Type targetType, ContentReadContext ctx)

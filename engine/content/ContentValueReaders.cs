@@ -15,6 +15,9 @@ public sealed class ContentValueReaders
     private static readonly ConcurrentDictionary<Type, IContentValueReader?> AttributeReaders = new();
     private readonly Dictionary<Type, IContentValueReader> readers = [];
 
+    // The answer per target type, since the search walks base types and generic definitions; emptied on Add.
+    private readonly ConcurrentDictionary<Type, IContentValueReader?> found = new();
+
     /// <summary>A registry with the engine's own readers: mesh descriptors and materials.</summary>
     public ContentValueReaders()
     {
@@ -28,6 +31,7 @@ public sealed class ContentValueReaders
         ArgumentNullException.ThrowIfNull(targetType);
         ArgumentNullException.ThrowIfNull(reader);
         readers[targetType] = reader;
+        found.Clear();
     }
 
     /// <summary>Registers a reader written as a function.</summary>
@@ -35,12 +39,21 @@ public sealed class ContentValueReaders
     {
         ArgumentNullException.ThrowIfNull(read);
         readers[typeof(T)] = new DelegateReader<T>(read);
+        found.Clear();
     }
 
     /// <summary>The reader for <paramref name="type"/>, or null when the loader's own conversions apply.</summary>
     public IContentValueReader? Find(Type type)
     {
         ArgumentNullException.ThrowIfNull(type);
+        if (found.TryGetValue(type, out var known)) return known;
+        var result = Search(type);
+        found[type] = result;
+        return result;
+    }
+
+    private IContentValueReader? Search(Type type)
+    {
         for (var k = type; k is not null && k != typeof(object); k = k.BaseType)
         {
             if (readers.TryGetValue(k, out var reader)) return reader;

@@ -1,6 +1,7 @@
 namespace Grove.Engine.Content;
 
 using System.Collections;
+using System.Collections.Concurrent;
 using System.Numerics;
 using System.Reflection;
 using System.Runtime.CompilerServices;
@@ -15,6 +16,9 @@ using Grove.Engine.Scene;
 /// </summary>
 internal sealed class ContentValues(ContentValueReaders readers)
 {
+    // Each enum's names and their (boxed, immutable) values, listed once per type.
+    private static readonly ConcurrentDictionary<Type, (string[] Names, object[] Values)> EnumNames = new();
+
     public object? Read(JsonElement json, Type type, ContentReadContext ctx, object? current)
     {
         if (readers.Find(type) is { } reader) return reader.Read(json, type, ctx);
@@ -91,7 +95,7 @@ internal sealed class ContentValues(ContentValueReaders readers)
             return list;
         }
 
-        if (type.IsDefined(typeof(SerializableAttribute), inherit: false) && !typeof(Delegate).IsAssignableFrom(type) && !type.IsPrimitive)
+        if (SerializableTypes.IsMarked(type) && !typeof(Delegate).IsAssignableFrom(type) && !type.IsPrimitive)
         {
             if (json.ValueKind == JsonValueKind.Null && !type.IsValueType) return null;
             if (json.ValueKind != JsonValueKind.Object) throw Expected(ctx, $"an object with the fields of {ContentNames.TypeName(type)}", json);
@@ -115,7 +119,7 @@ internal sealed class ContentValues(ContentValueReaders readers)
             var fieldCtx = ctx.Field(property.Name);
             var member = ContentMembers.Find(type, property.Name, out var problem) ?? throw fieldCtx.Error(problem!);
             if (member.IsReadOnly) throw fieldCtx.Error($"{member.Name} of {ContentNames.TypeName(type)} is read-only");
-            var currentValue = member.Type.IsValueType || member.Type.IsDefined(typeof(SerializableAttribute), inherit: false) ? member.GetValue(target) : null;
+            var currentValue = member.KeepsCurrentValue ? member.GetValue(target) : null;
             var value = Read(property.Value, member.Type, fieldCtx, currentValue);
             try
             {
@@ -210,13 +214,17 @@ internal sealed class ContentValues(ContentValueReaders readers)
 
     private static object ReadEnum(JsonElement json, Type type, ContentReadContext ctx)
     {
-        var names = Enum.GetNames(type);
+        var (names, values) = EnumNames.GetOrAdd(type, static t =>
+        {
+            var n = Enum.GetNames(t);
+            return (n, Array.ConvertAll(n, name => Enum.Parse(t, name)));
+        });
         if (json.ValueKind == JsonValueKind.String)
         {
             var text = json.GetString()!;
-            foreach (var name in names)
+            for (var i = 0; i < names.Length; i++)
             {
-                if (string.Equals(name, text, StringComparison.OrdinalIgnoreCase)) return Enum.Parse(type, name);
+                if (string.Equals(names[i], text, StringComparison.OrdinalIgnoreCase)) return values[i];
             }
             throw ctx.Error($"unknown {type.Name} \"{text}\" (expected one of {string.Join(", ", names)})");
         }

@@ -16,7 +16,19 @@ public sealed class DirectoryContentSource : IContentSource
     public string? ReadText(string path)
     {
         var full = FullPath(path);
-        return File.Exists(full) ? Utf8TextFile.Read(full) : null;
+        // Reading straight away spares every load a lookup per file; a missing file is the rare case.
+        try
+        {
+            return Utf8TextFile.Read(full);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return null;
+        }
+        catch (UnauthorizedAccessException) when (Directory.Exists(full))
+        {
+            return null; // a folder by that name is no file
+        }
     }
 
     public IReadOnlyList<string> ListFiles(string folder)

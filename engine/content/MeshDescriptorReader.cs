@@ -12,6 +12,10 @@ internal sealed class MeshDescriptorReader : IContentValueReader
 {
     private const string ShapeKey = "shape";
 
+    // The shapes and their names, listed once rather than on every mesh read.
+    private static readonly MeshShape[] Shapes = Enum.GetValues<MeshShape>();
+    private static readonly string[] ShapeNames = Array.ConvertAll(Shapes, s => s.ToString());
+
     public object? Read(JsonElement value, Type targetType, ContentReadContext context)
     {
         if (value.ValueKind == JsonValueKind.Null) return null;
@@ -28,9 +32,9 @@ internal sealed class MeshDescriptorReader : IContentValueReader
         if (json.ValueKind != JsonValueKind.String) throw ContentValues.Expected(context, "a shape name", json);
         var text = json.GetString()!;
         if (string.Equals(text, "cone", StringComparison.OrdinalIgnoreCase)) return MeshShape.Cylinder;
-        foreach (var shape in Enum.GetValues<MeshShape>())
+        for (var i = 0; i < Shapes.Length; i++)
         {
-            if (string.Equals(shape.ToString(), text, StringComparison.OrdinalIgnoreCase)) return shape;
+            if (string.Equals(ShapeNames[i], text, StringComparison.OrdinalIgnoreCase)) return Shapes[i];
         }
         throw context.Error($"unknown shape \"{text}\" (expected box, sphere, cylinder, cone, capsule, plane, quad, torus or disc)");
     }

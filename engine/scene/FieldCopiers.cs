@@ -3,6 +3,7 @@ namespace Grove.Engine.Scene;
 using System.Collections.Concurrent;
 using System.Linq.Expressions;
 using System.Reflection;
+using System.Reflection.Emit;
 using System.Runtime.CompilerServices;
 
 /// <summary>
@@ -20,9 +21,9 @@ internal static class FieldCopiers
     private static readonly MethodInfo MapArray = typeof(FieldCopiers).GetMethod(nameof(MapEngineArray), BindingFlags.NonPublic | BindingFlags.Static)!;
     private static readonly MethodInfo MapList = typeof(FieldCopiers).GetMethod(nameof(MapEngineList), BindingFlags.NonPublic | BindingFlags.Static)!;
     private static readonly MethodInfo PlainArray = typeof(FieldCopiers).GetMethod(nameof(CopyPlainArray), BindingFlags.NonPublic | BindingFlags.Static)!;
+    private static readonly MethodInfo AnyArray = typeof(FieldCopiers).GetMethod(nameof(CopyAnyArray), BindingFlags.NonPublic | BindingFlags.Static)!;
     private static readonly MethodInfo PlainList = typeof(FieldCopiers).GetMethod(nameof(CopyPlainList), BindingFlags.NonPublic | BindingFlags.Static)!;
     private static readonly MethodInfo AnyValue = typeof(FieldCopiers).GetMethod(nameof(CopyAny), BindingFlags.NonPublic | BindingFlags.Static)!;
-    private static readonly MethodInfo SetByReflection = typeof(FieldInfo).GetMethod(nameof(FieldInfo.SetValue), [typeof(object), typeof(object)])!;
 
     /// <summary>Copies the fields of a component (those declared below the engine's base classes).</summary>
     public static Action<object, object, ObjectCopier.ReferenceMap> ForComponent(Type type) =>
@@ -100,12 +101,13 @@ internal static class FieldCopiers
         var type = f.FieldType;
         if (f.IsInitOnly)
         {
-            // Expression trees cannot write a readonly field; these are rare, so reflection does it.
+            // Expression trees cannot write a readonly field; a small emitted method can.
             var copied = Expression.Variable(typeof(object), "c");
+            var writer = ReadOnlyWriter(f);
             return Expression.Block([copied],
                 Expression.IfThen(
                     Expression.Call(AnyValue, Expression.Convert(read, typeof(object)), map, copied),
-                    Expression.Call(Expression.Constant(f), SetByReflection, Expression.Convert(target, typeof(object)), copied)));
+                    Expression.Invoke(Expression.Constant(writer), Expression.Convert(target, typeof(object)), copied)));
         }
 
         var write = Expression.Field(target, f);
@@ -118,6 +120,7 @@ internal static class FieldCopiers
                 return Expression.Assign(write, Expression.Call(MapArray.MakeGenericMethod(element), read, map));
             if (element.IsValueType || element == typeof(string))
                 return Expression.Assign(write, Expression.Call(PlainArray.MakeGenericMethod(element), read));
+            return Expression.Assign(write, Expression.Call(AnyArray.MakeGenericMethod(element), read, map));
         }
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
         {
@@ -134,6 +137,41 @@ internal static class FieldCopiers
             Expression.IfThen(
                 Expression.Call(AnyValue, Expression.Convert(read, typeof(object)), map, value),
                 Expression.Assign(write, Expression.Convert(value, type))));
+    }
+
+    /// <summary>Stores a value into a readonly instance field, as <see cref="FieldInfo.SetValue(object, object)"/> would, without reflection per call.</summary>
+    internal static Action<object, object?> ReadOnlyWriter(FieldInfo f)
+    {
+        var owner = f.DeclaringType!;
+        var method = new DynamicMethod("write_" + f.Name, null, [typeof(object), typeof(object)], typeof(FieldCopiers).Module, skipVisibility: true);
+        var il = method.GetILGenerator();
+        il.Emit(OpCodes.Ldarg_0);
+        il.Emit(owner.IsValueType ? OpCodes.Unbox : OpCodes.Castclass, owner);
+        il.Emit(OpCodes.Ldarg_1);
+        if (f.FieldType.IsValueType && Nullable.GetUnderlyingType(f.FieldType) is null)
+        {
+            // Reflection writes a null into a value-type field as its default.
+            var local = il.DeclareLocal(f.FieldType);
+            var isNull = il.DefineLabel();
+            var store = il.DefineLabel();
+            il.Emit(OpCodes.Dup);
+            il.Emit(OpCodes.Brfalse_S, isNull);
+            il.Emit(OpCodes.Unbox_Any, f.FieldType);
+            il.Emit(OpCodes.Br_S, store);
+            il.MarkLabel(isNull);
+            il.Emit(OpCodes.Pop);
+            il.Emit(OpCodes.Ldloca_S, local);
+            il.Emit(OpCodes.Initobj, f.FieldType);
+            il.Emit(OpCodes.Ldloc, local);
+            il.MarkLabel(store);
+        }
+        else
+        {
+            il.Emit(f.FieldType.IsValueType ? OpCodes.Unbox_Any : OpCodes.Castclass, f.FieldType);
+        }
+        il.Emit(OpCodes.Stfld, f);
+        il.Emit(OpCodes.Ret);
+        return method.CreateDelegate<Action<object, object?>>();
     }
 
     private static T? MapEngineObject<T>(T? original, ObjectCopier.ReferenceMap map) where T : EngineObject =>
@@ -153,6 +191,15 @@ internal static class FieldCopiers
         if (source is null) return null;
         var result = new List<T>(source.Count);
         foreach (var e in source) result.Add(e is null ? null! : (T)map.MapAny(e));
+        return result;
+    }
+
+    /// <summary>An array of any other reference type: each element by the copier's rules (as <see cref="ObjectCopier.TryCopyValue"/> copies an array).</summary>
+    private static T[]? CopyAnyArray<T>(T[]? source, ObjectCopier.ReferenceMap map) where T : class
+    {
+        if (source is null) return null;
+        var result = source.GetType() == typeof(T[]) ? new T[source.Length] : (T[])Array.CreateInstance(source.GetType().GetElementType()!, source.Length);
+        for (var i = 0; i < source.Length; i++) result[i] = ObjectCopier.TryCopyValue(source[i], map, out var c) ? (T)c! : null!;
         return result;
     }
 

@@ -102,7 +102,7 @@ internal static class ObjectCopier
             copy = list;
             return true;
         }
-        if (type.IsDefined(typeof(SerializableAttribute), inherit: false) && !typeof(Delegate).IsAssignableFrom(type))
+        if (SerializableTypes.IsMarked(type) && !typeof(Delegate).IsAssignableFrom(type))
         {
             copy = FieldCopiers.ForSerializable(type)(value, (ReferenceMap)map);
             return true;
@@ -121,12 +121,14 @@ internal static class ObjectCopier
     /// <summary>The copies made so far of one hierarchy: what references inside it map to.</summary>
     internal sealed class ReferenceMap : IReferenceMap
     {
-        private readonly Dictionary<EngineObject, EngineObject> map = new(ReferenceEqualityComparer.Instance);
+        private readonly Dictionary<EngineObject, EngineObject> map = new(ByInstance.Comparer);
+        private readonly List<EngineObject> sources = [];
         public readonly List<(Component Source, Component Target)> Components = [];
 
         public void Add(EngineObject source, EngineObject target)
         {
-            map[source] = target;
+            if (map.TryAdd(source, target)) sources.Add(source);
+            else map[source] = target;
             if (source is Component sc && target is Component tc && source is not Transform) Components.Add((sc, tc));
         }
 
@@ -136,7 +138,10 @@ internal static class ObjectCopier
         public bool Clear()
         {
             if (map.Count > 4096) return false;
-            map.Clear();
+            // Key by key: Dictionary.Clear zeroes its whole table, and one large copy (the scenery) leaves
+            // a table that every small copy after it would pay to clear.
+            foreach (var source in sources) map.Remove(source);
+            sources.Clear();
             Components.Clear();
             return true;
         }

@@ -12,7 +12,7 @@ using Grove.Engine.Scene;
 /// pointing those bound inside the copied hierarchy to the copies, but not the handlers code added.
 /// </summary>
 [ContentValueReader(typeof(ListenerListReader))]
-public abstract class ListenerListBase<THandler> : ICopyable where THandler : Delegate
+public abstract class ListenerListBase<THandler> : ICopyable, IPersistentCallList where THandler : Delegate
 {
     private protected Entry[] entries = [];
 

@@ -19,11 +19,15 @@ public sealed class ListenerListReader : IContentValueReader
         if (value.ValueKind != JsonValueKind.Array) throw context.Error("expected an array of bindings");
         var list = Activator.CreateInstance(targetType)
             ?? throw context.Error($"{targetType.Name} cannot be created");
-        var add = targetType.GetMethod("AddPersistentCall", [typeof(PersistentCall)])!;
+        // Every listener list derives from the base; reflection stays only for a type that does not.
+        var known = list as IPersistentCallList;
+        var add = known is null ? targetType.GetMethod("AddPersistentCall", [typeof(PersistentCall)])! : null;
         var i = 0;
         foreach (var entry in value.EnumerateArray())
         {
-            add.Invoke(list, [ReadCall(entry, context.Index(i))]);
+            var call = ReadCall(entry, context.Index(i));
+            if (known is not null) known.AddPersistentCall(call);
+            else add!.Invoke(list, [call]);
             i++;
         }
         return list;

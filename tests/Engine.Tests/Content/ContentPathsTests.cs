@@ -71,4 +71,16 @@ public sealed class ContentPathsTests
 
         Assert.Equal("{}", new DirectoryContentSource(folder.Path).ReadText("a.json"));
     }
+
+    [Theory]
+    [InlineData("none.json")]          // no such file
+    [InlineData("missing/none.json")]  // not even the folder
+    [InlineData("sub.json")]           // a folder by that name
+    public void DirectorySource_ReadsNoTextWhereThereIsNoFile(string path)
+    {
+        using var folder = new Grove.TestSupport.TempFolder();
+        Directory.CreateDirectory(folder.Combine("sub.json"));
+
+        Assert.Null(new DirectoryContentSource(folder.Path).ReadText(path));
+    }
 }

@@ -49,8 +49,56 @@ public sealed class ValueReaderExtensionTests
         Assert.Equal("scenes/s.json: /Root: components[0] (ReaderProbe).score: a score is written \"N points\"", error.Message);
     }
 
+    [Fact]
+    public void ReaderAddedAfterALoad_ReadsTheNextLoad()
+    {
+        var loader = LoaderFor("{ 'kind': 'ReaderProbe', 'score': '5 points' }");
+        using (var first = new HeadlessHost())
+        {
+            var error = Assert.Throws<ContentError>(() => loader.BuildScene(first.Scene, Scene));
+            Assert.EndsWith("content cannot set a value of type Score", error.Message, StringComparison.Ordinal);
+        }
+        loader.Readers.Add<Score>(static (json, ctx) => Score.Parse(json, ctx));
+        using var host = new HeadlessHost();
+
+        loader.BuildScene(host.Scene, Scene);
+
+        Assert.Equal(5, host.Scene.Find("/Root").GetComponent<ReaderProbe>()!.score!.points);
+    }
+
+    [Fact]
+    public void ReaderValueOfAWiderKind_IsConvertedLikeReflectionDoes()
+    {
+        var loader = LoaderFor("{ 'kind': 'ReaderProbe', 'ratio': 3 }");
+        loader.Readers.Add(typeof(double), new WholeNumberReader());
+        using var host = new HeadlessHost();
+
+        loader.BuildScene(host.Scene, Scene);
+
+        Assert.Equal(3.0, host.Scene.Find("/Root").GetComponent<ReaderProbe>()!.ratio);
+    }
+
+    [Fact]
+    public void ReaderValueOfAnotherKind_IsRefused_NamingFileObjectAndField()
+    {
+        var loader = LoaderFor("{ 'kind': 'ReaderProbe', 'ratio': 'three' }");
+        loader.Readers.Add(typeof(double), new WholeNumberReader());
+        using var host = new HeadlessHost();
+
+        var error = Assert.Throws<ContentError>(() => loader.BuildScene(host.Scene, Scene));
+
+        Assert.StartsWith("scenes/s.json: /Root: components[0] (ReaderProbe).ratio: ratio refused the value: ", error.Message, StringComparison.Ordinal);
+    }
+
     private static ContentLoader LoaderFor(string component) =>
         ContentFixtures.Loader((Scene, $"{{ 'objects': [ {{ 'name': 'Root', 'components': [ {component} ] }}, {{ 'name': 'Other' }} ] }}".Replace('\'', '"')));
+
+    /// <summary>Returns a number as an int and anything else as its text, whatever the target type.</summary>
+    private sealed class WholeNumberReader : IContentValueReader
+    {
+        public object? Read(JsonElement value, Type targetType, ContentReadContext context) =>
+            value.ValueKind == JsonValueKind.Number ? value.GetInt32() : value.ToString();
+    }
 
     private sealed class SlotReader : IContentValueReader
     {
@@ -71,6 +119,7 @@ public sealed class ReaderProbe : Behaviour
     public Slot<int>? count;
     public Slot<Transform>? target;
     public Handle? handle;
+    public double ratio;
 }
 
 /// <summary>A value whose JSON form is a phrase, read by a registered function.</summary>

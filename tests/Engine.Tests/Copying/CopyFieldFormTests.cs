@@ -25,6 +25,9 @@ public sealed class CopyFieldFormTests : IDisposable
         public List<string> names = [];
         public Transform[]? none = null;
         public (int, float) pair;
+        public readonly int fixedCount = 1;
+        public Material?[] skins = [];
+        public object[] boxes = [];
     }
 
     private readonly TestGame game = new();
@@ -49,6 +52,9 @@ public sealed class CopyFieldFormTests : IDisposable
         forms.numbers = [1, 2, 3];
         forms.names = ["a", "b"];
         forms.pair = (4, 5f);
+        typeof(Forms).GetField(nameof(Forms.fixedCount))!.SetValue(forms, 9);
+        forms.skins = [new Material("unlit") { Texture = "bark" }, null];
+        forms.boxes = new string[] { "x", "y" };
     }
 
     public void Dispose() => game.Dispose();
@@ -66,6 +72,7 @@ public sealed class CopyFieldFormTests : IDisposable
         var copiedPoint = copy.Transform.GetChild(0);
 
         Assert.Equal(7, copy.Hidden);
+        Assert.Equal(9, copy.fixedCount);
         Assert.Equal([copiedPoint], copy.fixedPoints);
         Assert.NotSame(template.GetComponent<Forms>()!.fixedPoints, copy.fixedPoints);
     }
@@ -101,5 +108,21 @@ public sealed class CopyFieldFormTests : IDisposable
         Assert.Equal(["a", "b"], original.names);
         Assert.Equal((4, 5f), copy.pair);
         Assert.Null(copy.none);
+    }
+
+    [Fact]
+    public void ArrayOfOtherClasses_CopiesEachElement_AndKeepsTheArraysOwnKind()
+    {
+        var original = template.GetComponent<Forms>()!;
+        var copy = CopyForms();
+
+        Assert.NotSame(original.skins, copy.skins);
+        Assert.Equal(2, copy.skins.Length);
+        Assert.NotSame(original.skins[0], copy.skins[0]);
+        Assert.Equal(("unlit", "bark"), (copy.skins[0]!.Shader, copy.skins[0]!.Texture));
+        Assert.Null(copy.skins[1]);
+        Assert.IsType<string[]>(copy.boxes);
+        Assert.NotSame(original.boxes, copy.boxes);
+        Assert.Equal(["x", "y"], copy.boxes);
     }
 }
