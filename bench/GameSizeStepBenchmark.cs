@@ -1,7 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Grove.Engine.Hosting;
 using Grove.Engine.Physics;
-using Grove.Engine.Rendering;
 using Grove.Engine.Scene;
 using Jitter2;
 using Jitter2.Collision.Shapes;
@@ -82,33 +81,5 @@ public class GameSizeStepBenchmark
         host = null;
     }
 
-    private static void Build(Scene scene)
-    {
-        for (var i = 0; i < Gates; i++)
-        {
-            var gate = scene.CreateObject($"Gate{i}");
-            gate.Transform.Position = TrackLoad.TriggerCentre(i * GateEvery);
-            var box = gate.AddComponent<BoxCollider>();
-            box.size = TrackLoad.TriggerSize;
-            box.IsTrigger = true;
-        }
-
-        var runner = scene.CreateObject("Runner");
-        runner.AddComponent<Rigidbody>().isKinematic = true;
-        runner.AddComponent<TrackRunner>();
-        for (var c = 0; c < Chains; c++)
-        {
-            var parent = runner.Transform;
-            for (var k = 0; k < Links; k++)
-            {
-                var link = scene.CreateObject($"C{c}L{k}", parent);
-                var (position, rotation) = TrackLoad.LinkPose(c, k);
-                link.Transform.LocalPosition = position;
-                link.Transform.LocalRotation = rotation;
-                link.AddComponent<MeshFilter>().mesh = TrackLoad.LinkMesh;
-                link.AddComponent<MeshCollider>().convex = true;
-                parent = link.Transform;
-            }
-        }
-    }
+    private static void Build(Scene scene) => TrackLoad.BuildScene(scene, Gates, GateEvery, Chains, Links);
 }

@@ -59,13 +59,19 @@ public static class TrackLoad
     }
 
     /// <summary>Builds the load as an engine scene: the track's triggers and the runner with its tree.</summary>
-    public static void BuildScene(Scene scene)
+    public static void BuildScene(Scene scene) => BuildScene(scene, Triggers, gateEvery: 1, Chains, LinksPerChain);
+
+    /// <summary>
+    /// The same load at another size: <paramref name="gates"/> triggers, one at every <paramref name="gateEvery"/>-th
+    /// place of the full track, and a tree of <paramref name="chains"/> chains of <paramref name="links"/> links.
+    /// </summary>
+    public static void BuildScene(Scene scene, int gates, int gateEvery, int chains, int links)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        for (var i = 0; i < Triggers; i++)
+        for (var i = 0; i < gates; i++)
         {
             var gate = scene.CreateObject($"Gate{i}");
-            gate.Transform.Position = TriggerCentre(i);
+            gate.Transform.Position = TriggerCentre(i * gateEvery);
             var box = gate.AddComponent<BoxCollider>();
             box.size = TriggerSize;
             box.IsTrigger = true;
@@ -74,10 +80,10 @@ public static class TrackLoad
         var runner = scene.CreateObject("Runner");
         runner.AddComponent<Rigidbody>().isKinematic = true;
         runner.AddComponent<TrackRunner>();
-        for (var c = 0; c < Chains; c++)
+        for (var c = 0; c < chains; c++)
         {
             var parent = runner.Transform;
-            for (var k = 0; k < LinksPerChain; k++)
+            for (var k = 0; k < links; k++)
             {
                 var link = scene.CreateObject($"C{c}L{k}", parent);
                 var (position, rotation) = LinkPose(c, k);
