@@ -15,6 +15,7 @@ public sealed class FrameTimer
     private const int MaxSamples = 1 << 16;
 
     private readonly double[] work = new double[MaxSamples];
+    private readonly double[] period = new double[MaxSamples];
     private readonly Stopwatch clock = new();
     private int frames;
     private int samples;
@@ -30,6 +31,7 @@ public sealed class FrameTimer
         if (frames > WarmUpFrames && previousPeriodSeconds > 0)
         {
             periodSum += previousPeriodSeconds;
+            if (periods < MaxSamples) period[periods] = previousPeriodSeconds * 1000.0;
             periods++;
         }
         if (!clock.IsRunning) clock.Start();
@@ -56,8 +58,13 @@ public sealed class FrameTimer
         foreach (var s in sorted) mean += s;
         mean /= samples;
         var p95 = sorted[Math.Min(samples - 1, (int)(samples * 0.95))];
-        var period = periods > 0 ? periodSum / periods * 1000.0 : 0.0;
+        var meanPeriod = periods > 0 ? periodSum / periods * 1000.0 : 0.0;
+        // The median tells steady frames apart from the few long ones (a level load) that pull the mean up.
+        var kept = Math.Min(periods, MaxSamples);
+        var sortedPeriods = period[..kept];
+        Array.Sort(sortedPeriods);
+        var medianPeriod = kept > 0 ? sortedPeriods[kept / 2] : 0.0;
         return string.Create(CultureInfo.InvariantCulture,
-            $"frame time over {samples} frames: work mean {mean:F2} ms, p95 {p95:F2} ms, max {sorted[^1]:F2} ms; frame period mean {period:F2} ms ({(period > 0 ? 1000.0 / period : 0):F1} fps); allocated {allocatedSum / (double)samples:F0} bytes per frame, in {allocatingFrames} of the {samples} frames");
+            $"frame time over {samples} frames: work mean {mean:F2} ms, p95 {p95:F2} ms, max {sorted[^1]:F2} ms; frame period mean {meanPeriod:F2} ms ({(meanPeriod > 0 ? 1000.0 / meanPeriod : 0):F1} fps), median {medianPeriod:F2} ms; allocated {allocatedSum / (double)samples:F0} bytes per frame, in {allocatingFrames} of the {samples} frames");
     }
 }
