@@ -24,6 +24,9 @@ internal sealed class PairTable
     private readonly DynamicTree tree;
     private readonly object? set;
 
+    // The small table, kept: once the library has grown out of it, nothing refers to it but this.
+    private Array? small;
+
     public PairTable(DynamicTree tree)
     {
         this.tree = tree;
@@ -40,6 +43,8 @@ internal sealed class PairTable
         if (set is null) return;
         var (slots, entries) = tree.HashSetInfo;
         if (entries != 0 || slots <= SmallSlots) return;
-        SlotsField!.SetValue(set, Array.CreateInstance(SlotsField.FieldType.GetElementType()!, SmallSlots));
+        if (small is null) small = Array.CreateInstance(SlotsField!.FieldType.GetElementType()!, SmallSlots);
+        else Array.Clear(small); // it still holds the pairs it had when the library grew out of it
+        SlotsField!.SetValue(set, small);
     }
 }

@@ -29,9 +29,8 @@ public sealed class LevelHud : Behaviour
     [NonSerialized] private int fruitShown = -1;
 
     // What the last count was taken from: nothing below the runner changed since, so neither did the count.
-    [NonSerialized] private int countedVersion;
+    [NonSerialized] private SubtreeStamp countedStamp;
     [NonSerialized] private int countedIndex = -1;
-    [NonSerialized] private bool countedActive;
 
     protected override void Start()
     {
@@ -61,10 +60,10 @@ public sealed class LevelHud : Behaviour
         if (fruitLabel is null || runner is null) return;
         var index = GameManager.Instance.seasonState ? 1 : 0;
         var below = runner.SceneObject;
-        if (index == countedIndex && below.SubtreeVersion == countedVersion && below.ActiveInHierarchy == countedActive) return;
+        var stamp = SubtreeStamp.Of(below);
+        if (index == countedIndex && stamp == countedStamp) return;
         countedIndex = index;
-        countedVersion = below.SubtreeVersion;
-        countedActive = below.ActiveInHierarchy;
+        countedStamp = stamp;
         roots.Clear();
         below.GetComponentInChildren<RootSpawn>()?.GetComponentsInChildren(roots);
         fruit.Clear();

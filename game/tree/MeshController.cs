@@ -24,8 +24,7 @@ public sealed class MeshController : Behaviour
 
     // What the last switch left behind; a copy starts without one.
     [NonSerialized] private Applied applied;
-    [NonSerialized] private int appliedVersion;
-    [NonSerialized] private bool appliedActive;
+    [NonSerialized] private SubtreeStamp appliedStamp;
 
     private enum Applied
     {
@@ -64,14 +63,13 @@ public sealed class MeshController : Behaviour
     }
 
     private bool IsCurrent(Applied wanted) =>
-        applied == wanted && appliedVersion == SceneObject.SubtreeVersion && appliedActive == SceneObject.ActiveInHierarchy;
+        applied == wanted && appliedStamp == SubtreeStamp.Of(SceneObject);
 
     // Read after switching: the switch itself bumps the version of this subtree.
     private void Remember(Applied state)
     {
         applied = state;
-        appliedVersion = SceneObject.SubtreeVersion;
-        appliedActive = SceneObject.ActiveInHierarchy;
+        appliedStamp = SubtreeStamp.Of(SceneObject);
     }
 
     private void Collect()
