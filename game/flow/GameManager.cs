@@ -45,6 +45,9 @@ public sealed class GameManager : MonoSingleton<GameManager>
     public float branchForce = 1000f;
     public float fruitForce = 1000f;
 
+    /// <summary>Copies of the tree's and the fruit's templates made while the level loads, so growing copies nothing.</summary>
+    [field: NonSerialized] public CopyStock Stock { get; } = new();
+
     // The branches of one growth step, taken when the step begins (reused: a step runs every physics step).
     [NonSerialized] private readonly List<Branch> growStep = [];
     [NonSerialized] private readonly List<ParentBranch> markerBuffer = [];
@@ -100,6 +103,17 @@ public sealed class GameManager : MonoSingleton<GameManager>
     {
         GameServices.Sound.Play(SoundCue.Growth);
         if (playerController.IsLive()) Punch.Pop(playerController.GetComponentInChildren<RootSpawn>()?.Transform);
+    }
+
+    /// <summary>
+    /// While the level loads: the copies the tree of <paramref name="root"/> can grow into, and room in the
+    /// growth lists for every element of it.
+    /// </summary>
+    public void StockTree(RootBranch root)
+    {
+        var elements = GrowthStock.Fill(Stock, root);
+        branchList.EnsureCapacity(branchList.Count + elements + 1);
+        growStep.EnsureCapacity(branchList.Capacity);
     }
 
     /// <summary>Grows every branch listed when the step begins, once, in list order.</summary>

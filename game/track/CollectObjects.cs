@@ -22,6 +22,9 @@ public sealed class CollectObjects : Behaviour
 {
     public const string PickupTag = "collectableFruit";
 
+    /// <summary>The layer of the track's pickups; grown fruit shares their tag but not this layer.</summary>
+    public const string PickupLayer = "Pickup";
+
     /// <summary>Branches less grown than this cutoff bear no fruit.</summary>
     public const float FruitCutoff = 0.11f;
 
@@ -38,6 +41,22 @@ public sealed class CollectObjects : Behaviour
     {
         meshController = SceneObject.GetComponentsInChildren<MeshController>().ToArray();
         playerController = GetComponent<PlayerController>();
+        StockFruit();
+    }
+
+    /// <summary>Each pickup of the layout grows at most one fruit per root: their copies are made now, while the level loads.</summary>
+    private void StockFruit()
+    {
+        var pickupLayer = Scene.Active.Context.Layers.NameToLayer(PickupLayer);
+        var pickups = 0;
+        foreach (var collider in Scene.Active.FindAll<Collider>())
+        {
+            if (collider.Tag == PickupTag && collider.SceneObject.Layer == pickupLayer) pickups++;
+        }
+        if (pickups == 0) return;
+        var stock = GameManager.Instance.Stock;
+        if (playerController?.firstSeasonFruit is { } first) stock.Fill(first, stock.CountOf(first) + pickups);
+        if (playerController?.secondSeasonFruit is { } second) stock.Fill(second, stock.CountOf(second) + pickups);
     }
 
     public IEnumerator WaitForStart()
@@ -117,7 +136,7 @@ public sealed class CollectObjects : Behaviour
 
     private static void PlaceFruit(SceneObject template, Transform point)
     {
-        var fruit = Objects.Copy(template);
+        var fruit = GameManager.Instance.Stock.Copy(template);
         fruit.Transform.LocalScale = new Vector3(0.7f);
         fruit.Transform.SetParent(point, worldPositionStays: true);
         fruit.Transform.LocalPosition = Vector3.Zero;
