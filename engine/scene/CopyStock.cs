@@ -14,6 +14,9 @@ public sealed class CopyStock
     /// <summary>Copies made on the spot because no stocked one was ready (a stock too small, or none filled).</summary>
     public int Misses { get; private set; }
 
+    /// <summary>Stocked copies handed out.</summary>
+    public int Taken { get; private set; }
+
     /// <summary>Copies ready for <paramref name="template"/>.</summary>
     public int CountOf(SceneObject template)
     {
@@ -74,7 +77,11 @@ public sealed class CopyStock
     {
         if (!template.IsDestroyed && shelves.TryGetValue(template, out var shelf) && shelf.Copies.Count > 0)
         {
-            if (shelf.Version == template.SubtreeVersion) return shelf.Copies.Pop();
+            if (shelf.Version == template.SubtreeVersion)
+            {
+                Taken++;
+                return shelf.Copies.Pop();
+            }
             shelf.Copies.Clear();
         }
         Misses++;
