@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Corekit.Foundation;
 using Grove.Engine.Core;
+using Grove.Engine.Physics;
 using Grove.Engine.Routines;
 using Grove.Engine.Scene;
 using Grove.Engine.Services.Seams;
@@ -56,7 +57,31 @@ public sealed class GameManager : MonoSingleton<GameManager>
     {
         LevelManager.Instance.SpawnLevel();
         ScaleUpdate();
+        StockRun();
         Application.targetFrameRate = 60;
+    }
+
+    /// <summary>
+    /// While the level loads, once its layout lies and the templates are scaled: the copies its run can take,
+    /// the season trees' growth and a fruit per root for each of the layout's pickups.
+    /// </summary>
+    private void StockRun()
+    {
+        var scene = Scene.Active;
+        var spawn = scene.FindFirst<RootSpawn>();
+        if (spawn?.firstRoot?.GetComponent<RootBranch>() is { } first) StockTree(first);
+        if (spawn?.secondRoot?.GetComponent<RootBranch>() is { } second) StockTree(second);
+        var runner = scene.FindFirst<PlayerController>();
+        if (runner is null) return;
+        var pickupLayer = scene.Context.Layers.NameToLayer(CollectObjects.PickupLayer);
+        var pickups = 0;
+        foreach (var collider in scene.FindAll<Collider>())
+        {
+            if (collider.Tag == CollectObjects.PickupTag && collider.SceneObject.Layer == pickupLayer) pickups++;
+        }
+        if (pickups == 0) return;
+        if (runner.firstSeasonFruit is { } firstFruit) Stock.Fill(firstFruit, Stock.CountOf(firstFruit) + pickups);
+        if (runner.secondSeasonFruit is { } secondFruit) Stock.Fill(secondFruit, Stock.CountOf(secondFruit) + pickups);
     }
 
     protected override void Start() => soilAnimObj = Scene.Active.FindFirst<SoilAnim>()?.SceneObject;

@@ -37,15 +37,18 @@ public sealed class LevelHud : Behaviour
     [NonSerialized] private SubtreeStamp countedStamp;
     [NonSerialized] private int countedIndex = -1;
 
+    // While the level loads, so the first frame builds none of it.
+    protected override void Awake()
+    {
+        if (fruitLabel is null) return;
+        fruitTexts = new string[PreparedCounts];
+        for (var i = 0; i < fruitTexts.Length; i++) fruitTexts[i] = FruitText(i);
+        fruit.EnsureCapacity(PreparedCounts);
+    }
+
     protected override void Start()
     {
         if (levelLabel is not null) levelLabel.text = "<b>LEVEL " + LevelManager.Instance.globalLevelIndex + "</b>";
-        if (fruitLabel is not null)
-        {
-            fruitTexts = new string[PreparedCounts];
-            for (var i = 0; i < fruitTexts.Length; i++) fruitTexts[i] = FruitText(i);
-            fruit.EnsureCapacity(PreparedCounts);
-        }
         runner = Scene.Active.FindFirst<PlayerController>()?.Transform;
         startZ = runner?.Position.Z ?? 0f;
         var finish = Scene.Active.FindWithTag(FinishTag);

@@ -41,22 +41,6 @@ public sealed class CollectObjects : Behaviour
     {
         meshController = SceneObject.GetComponentsInChildren<MeshController>().ToArray();
         playerController = GetComponent<PlayerController>();
-        StockFruit();
-    }
-
-    /// <summary>Each pickup of the layout grows at most one fruit per root: their copies are made now, while the level loads.</summary>
-    private void StockFruit()
-    {
-        var pickupLayer = Scene.Active.Context.Layers.NameToLayer(PickupLayer);
-        var pickups = 0;
-        foreach (var collider in Scene.Active.FindAll<Collider>())
-        {
-            if (collider.Tag == PickupTag && collider.SceneObject.Layer == pickupLayer) pickups++;
-        }
-        if (pickups == 0) return;
-        var stock = GameManager.Instance.Stock;
-        if (playerController?.firstSeasonFruit is { } first) stock.Fill(first, stock.CountOf(first) + pickups);
-        if (playerController?.secondSeasonFruit is { } second) stock.Fill(second, stock.CountOf(second) + pickups);
     }
 
     public IEnumerator WaitForStart()
