@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Corekit.Foundation;
 using Grove.Engine.Core;
-using Grove.Engine.Physics;
 using Grove.Engine.Routines;
 using Grove.Engine.Scene;
 using Grove.Engine.Services.Seams;
@@ -57,31 +56,9 @@ public sealed class GameManager : MonoSingleton<GameManager>
     {
         LevelManager.Instance.SpawnLevel();
         ScaleUpdate();
-        StockRun();
+        // Once the layout lies and the templates are scaled: what the run will copy is made now.
+        GrowthStock.StockRun(this);
         Application.targetFrameRate = 60;
-    }
-
-    /// <summary>
-    /// While the level loads, once its layout lies and the templates are scaled: the copies its run can take,
-    /// the season trees' growth and a fruit per root for each of the layout's pickups.
-    /// </summary>
-    private void StockRun()
-    {
-        var scene = Scene.Active;
-        var spawn = scene.FindFirst<RootSpawn>();
-        if (spawn?.firstRoot?.GetComponent<RootBranch>() is { } first) StockTree(first);
-        if (spawn?.secondRoot?.GetComponent<RootBranch>() is { } second) StockTree(second);
-        var runner = scene.FindFirst<PlayerController>();
-        if (runner is null) return;
-        var pickupLayer = scene.Context.Layers.NameToLayer(CollectObjects.PickupLayer);
-        var pickups = 0;
-        foreach (var collider in scene.FindAll<Collider>())
-        {
-            if (collider.Tag == CollectObjects.PickupTag && collider.SceneObject.Layer == pickupLayer) pickups++;
-        }
-        if (pickups == 0) return;
-        if (runner.firstSeasonFruit is { } firstFruit) Stock.Fill(firstFruit, Stock.CountOf(firstFruit) + pickups);
-        if (runner.secondSeasonFruit is { } secondFruit) Stock.Fill(secondFruit, Stock.CountOf(secondFruit) + pickups);
     }
 
     protected override void Start() => soilAnimObj = Scene.Active.FindFirst<SoilAnim>()?.SceneObject;
@@ -130,14 +107,10 @@ public sealed class GameManager : MonoSingleton<GameManager>
         if (playerController.IsLive()) Punch.Pop(playerController.GetComponentInChildren<RootSpawn>()?.Transform);
     }
 
-    /// <summary>
-    /// While the level loads: the copies the tree of <paramref name="root"/> can grow into, and room in the
-    /// growth lists for every element of it.
-    /// </summary>
-    public void StockTree(RootBranch root)
+    /// <summary>Room in the growth lists for this many more elements, so a growth step allocates nothing.</summary>
+    internal void ReserveGrowth(int elements)
     {
-        var elements = GrowthStock.Fill(Stock, root);
-        branchList.EnsureCapacity(branchList.Count + elements + 1);
+        branchList.EnsureCapacity(branchList.Count + elements);
         growStep.EnsureCapacity(branchList.Capacity);
     }
 

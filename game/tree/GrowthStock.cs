@@ -1,18 +1,54 @@
+using Grove.Engine.Physics;
 using Grove.Engine.Scene;
+using Grove.Game.Flow;
+using Grove.Game.Player;
+using Grove.Game.Track;
 
 namespace Grove.Game.Tree;
 
 /// <summary>
-/// How many copies of each template a season tree can take while it grows, so a level can make them all
-/// while it loads and the run copies nothing. The count follows the growth rules: a root puts one trunk on
-/// each of its points; a branch places at most as many branches of a record as it has points and its
-/// record's branch count allow, and as many leaves as its leaf count and points allow. A tree regrowing
+/// What a level's run will copy, made while the level loads so the run itself copies nothing: the season
+/// trees' elements and a fruit per root for each pickup. A tree's count follows the growth rules: a root puts
+/// one trunk on each of its points; a branch places at most as many branches of a record as it has points and
+/// its record's branch count allow, and as many leaves as its leaf count and points allow. A tree regrowing
 /// after a cut can take more; those copies are made when needed.
 /// </summary>
 public static class GrowthStock
 {
     /// <summary>Deeper than any tree grows: a template that (wrongly) holds itself stops here.</summary>
     private const int MaxDepth = 16;
+
+    /// <summary>
+    /// While the level loads: the copies its run can take (the season trees' growth, and a fruit per root for
+    /// each of the layout's pickups) into the game manager's stock.
+    /// </summary>
+    public static void StockRun(GameManager game)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        var scene = Scene.Active;
+        var spawn = scene.FindFirst<RootSpawn>();
+        if (spawn?.firstRoot?.GetComponent<RootBranch>() is { } first) StockTree(game, first);
+        if (spawn?.secondRoot?.GetComponent<RootBranch>() is { } second) StockTree(game, second);
+        var runner = scene.FindFirst<PlayerController>();
+        if (runner is null) return;
+        var pickupLayer = scene.Context.Layers.NameToLayer(CollectObjects.PickupLayer);
+        var pickups = 0;
+        foreach (var collider in scene.FindAll<Collider>())
+        {
+            if (collider.Tag == CollectObjects.PickupTag && collider.SceneObject.Layer == pickupLayer) pickups++;
+        }
+        if (pickups == 0) return;
+        var stock = game.Stock;
+        if (runner.firstSeasonFruit is { } firstFruit) stock.Fill(firstFruit, stock.CountOf(firstFruit) + pickups);
+        if (runner.secondSeasonFruit is { } secondFruit) stock.Fill(secondFruit, stock.CountOf(secondFruit) + pickups);
+    }
+
+    /// <summary>The copies the tree of <paramref name="root"/> can grow into, and room in the growth lists for each of its elements.</summary>
+    public static void StockTree(GameManager game, RootBranch root)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        game.ReserveGrowth(Fill(game.Stock, root) + 1);
+    }
 
     /// <summary>
     /// Tops <paramref name="stock"/> up with what the tree of <paramref name="root"/> can grow into; returns

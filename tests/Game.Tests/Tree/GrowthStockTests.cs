@@ -36,7 +36,7 @@ public sealed class GrowthStockTests
         });
         game.Host.Context.MakeCurrent();
 
-        game.Game.StockTree(root);
+        GrowthStock.StockTree(game.Game, root);
 
         var stock = game.Game.Stock;
         Assert.Equal(rootPoints, stock.CountOf(trunk.SceneObject));
