@@ -10,8 +10,9 @@ namespace Grove.Game.Tree;
 /// What a level's run will copy, made while the level loads so the run itself copies nothing: the season
 /// trees' elements and a fruit per root for each pickup. A tree's count follows the growth rules: a root puts
 /// one trunk on each of its points; a branch places at most as many branches of a record as it has points and
-/// its record's branch count allow, and as many leaves as its leaf count and points allow. A tree regrowing
-/// after a cut can take more; those copies are made when needed.
+/// its record's branch count allow, and at most half its points (rounded up) in leaves of a record, as each
+/// leaf takes a point off the list that the placement walks. A tree regrowing after a cut can take more;
+/// those copies are made when needed.
 /// </summary>
 public static class GrowthStock
 {
@@ -86,7 +87,7 @@ public static class GrowthStock
             }
             if (record.leafPrefab is { } leaf && a < points)
             {
-                for (var i = Math.Min(record.leafCount, points); i > 0; i--) Count(leaf, counts, depth + 1);
+                for (var i = Math.Min(record.leafCount, (points + 1) / 2); i > 0; i--) Count(leaf, counts, depth + 1);
             }
         }
     }

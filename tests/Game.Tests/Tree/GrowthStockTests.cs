@@ -20,6 +20,8 @@ public sealed class GrowthStockTests
     [InlineData(1, 3, 2, 1)]
     [InlineData(2, 2, 1, 3)]
     [InlineData(3, 1, 0, 0)]
+    [InlineData(1, 4, 0, 4)]
+    [InlineData(1, 5, 1, 5)]
     public void Stock_HoldsWhatTheRootsPointsAndRecordsAllowAtMost(int rootPoints, int trunkPoints, int branches, int leaves)
     {
         RootBranch root = null!;
@@ -41,9 +43,43 @@ public sealed class GrowthStockTests
         var stock = game.Game.Stock;
         Assert.Equal(rootPoints, stock.CountOf(trunk.SceneObject));
         Assert.Equal(rootPoints * Math.Min(branches, trunkPoints), stock.CountOf(twig.SceneObject));
-        Assert.Equal(rootPoints * Math.Min(leaves, trunkPoints), stock.CountOf(leaf.SceneObject));
+        // Each leaf placed takes a point off the list the placement walks: half the points, rounded up, at most.
+        Assert.Equal(rootPoints * Math.Min(leaves, (trunkPoints + 1) / 2), stock.CountOf(leaf.SceneObject));
         var elements = stock.CountOf(trunk.SceneObject) + stock.CountOf(twig.SceneObject) + stock.CountOf(leaf.SceneObject);
         Assert.True(game.Game.branchList.Capacity > elements);
+    }
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(2, 2)]
+    [InlineData(3, 5)]
+    [InlineData(4, 4)]
+    [InlineData(5, 2)]
+    [InlineData(5, 5)]
+    public void LeafCount_IsWhatPlacingOnAllFreePointsReaches(int points, int leaves)
+    {
+        Branch branch = null!, trunk = null!;
+        Leaf leaf = null!;
+        using var game = new GameScene((scene, _) =>
+        {
+            leaf = scene.CreateTemplate("Leaf").AddComponent<Leaf>();
+            trunk = GameScene.BranchTemplate<Branch>(scene, "Trunk", points);
+            trunk.populationCount.Add(new Branch.PopulationCountClass { leafCount = leaves, leafPrefab = leaf });
+            branch = GameScene.SceneBranch<Branch>(scene, "Branch", points);
+            branch.populationCount.Add(new Branch.PopulationCountClass { leafCount = leaves, leafPrefab = leaf });
+        });
+        game.Host.Context.MakeCurrent();
+        var root = GameScene.BranchTemplate<RootBranch>(game.Scene, "Root", 1);
+        root.populationCount.Add(new Branch.PopulationCountClass { instantiateBranch = trunk });
+        var pointsBefore = branch.branchPoint.ToArray();
+
+        GrowthStock.StockTree(game.Game, root);
+        var stocked = game.Game.Stock.CountOf(leaf.SceneObject);
+        branch.SpawnBranchElement();
+
+        var placed = pointsBefore.Sum(p => p.ChildCount);
+        Assert.Equal(placed, stocked);
+        Assert.Equal(0, game.Game.Stock.Misses);
     }
 
     /// <summary>
