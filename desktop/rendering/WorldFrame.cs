@@ -5,6 +5,7 @@ using Grove.Engine.Effects;
 using Grove.Engine.Rendering;
 using Grove.Engine.Scene;
 using EngineColor = Grove.Engine.Rendering.Color;
+using Texture2D = Raylib_cs.Texture2D;
 
 namespace Grove.Desktop.Rendering;
 
@@ -91,8 +92,9 @@ internal sealed class WorldFrame
     /// A level's meshes go with it: those the last two scenes did not draw leave the GPU, and the batches start
     /// afresh. Then what the new scene can draw is made at once, each mesh's unit form and coarse stand-in
     /// (which count as drawn by this scene, so they stay while the content stays) and the batches they can
-    /// fall in, and room is made for twice the most instances and poses seen so far: a level's frames then
-    /// make nothing, unless it draws more than twice any frame before it.
+    /// fall in, and room is made for twice the most instances seen in a frame or renderers in the content,
+    /// whichever is more, and as many poses: a level's frames then make nothing, unless one of them draws
+    /// more than that.
     /// </summary>
     private void BeginScene(Scene scene)
     {
@@ -123,7 +125,7 @@ internal sealed class WorldFrame
         if (item.CastBlobShadow) batches.Prepare(spotMesh, textures.Get(TextureLibrary.SoftSpotName), RenderPass.Shadow, false);
     }
 
-    private void PrepareBatches(int fine, int coarse, Raylib_cs.Texture2D texture, RenderPass pass, bool tested)
+    private void PrepareBatches(int fine, int coarse, Texture2D texture, RenderPass pass, bool tested)
     {
         batches.Prepare(fine, texture, pass, false);
         batches.Prepare(coarse, texture, pass, false);
