@@ -33,6 +33,7 @@ public sealed class ContentLoader
     public ContentLoader(IContentSource source, ComponentKinds kinds, ContentValueReaders? readers = null)
     {
         Source = source ?? throw new ArgumentNullException(nameof(source));
+        reads = source.IsFixed ? new ReadOnceContentSource(source) : source;
         Kinds = kinds ?? throw new ArgumentNullException(nameof(kinds));
         Readers = readers ?? new ContentValueReaders();
     }
@@ -95,7 +96,7 @@ public sealed class ContentLoader
         {
             var listed = new HashSet<string>(StringComparer.Ordinal);
             Scene? last = null;
-            foreach (var sceneFile in ContentPaths.Expand(Source, ScenesFolder + "/**/*.json"))
+            foreach (var sceneFile in ContentPaths.Expand(reads, ScenesFolder + "/**/*.json"))
             {
                 files.Add(sceneFile);
                 var scene = new Scene(context, -1) { IsBuilding = true };
@@ -113,11 +114,11 @@ public sealed class ContentLoader
             }
 
             last ??= new Scene(context, -1) { IsBuilding = true };
-            foreach (var templateFile in ContentPaths.Expand(Source, AllTemplates))
+            foreach (var templateFile in ContentPaths.Expand(reads, AllTemplates))
             {
                 if (!listed.Contains(templateFile)) files.Add(templateFile);
             }
-            foreach (var templateFile in ContentPaths.Expand(Source, AllTemplates))
+            foreach (var templateFile in ContentPaths.Expand(reads, AllTemplates))
             {
                 if (listed.Contains(templateFile)) continue;
                 using var session = NewSession(last);
@@ -137,7 +138,10 @@ public sealed class ContentLoader
 
     private readonly ParsedContentCache parsed = new();
 
-    private ContentLoadSession NewSession(Scene scene) => new(Source, Kinds, Readers, scene, parsed);
+    // What sessions read through: the source itself, or for a fixed source its files as first read.
+    private readonly IContentSource reads;
+
+    private ContentLoadSession NewSession(Scene scene) => new(reads, Kinds, Readers, scene, parsed);
 
     private static void BuildScene(ContentLoadSession session, string path)
     {
