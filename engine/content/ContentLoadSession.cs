@@ -40,6 +40,15 @@ internal sealed class ContentLoadSession : IDisposable
     public ContentReferences References { get; }
     public LayerTable Layers => Scene.Context.Layers;
 
+    /// <summary>
+    /// True while the load means to keep what it builds for later copies (see <see cref="KeptScene"/>); it
+    /// gives up when it sets something a copy would not carry (a property with a setter of its own, a
+    /// reader's value the copier leaves behind), and that scene is then built from its files every time.
+    /// </summary>
+    public bool Keeping { get; set; }
+
+    public void KeepNothing() => Keeping = false;
+
     /// <summary>The template files this load read, in order.</summary>
     public IReadOnlyCollection<string> TemplateFiles => templateFiles;
 

@@ -56,7 +56,17 @@ public sealed class ContentLoader
         ArgumentNullException.ThrowIfNull(scene);
         var path = NormalizeRequested(sceneFile);
         using var session = NewSession(scene);
-        BuildScene(session, path);
+        BuildScene(session, path, reads.IsFixed ? kept : null);
+    }
+
+    /// <summary>
+    /// True when loads of <paramref name="sceneFile"/> copy the objects its first load built: the source is
+    /// fixed, a load went through, and everything it set survives a copy.
+    /// </summary>
+    public bool KeepsBuilt(string sceneFile)
+    {
+        var path = NormalizeRequested(sceneFile);
+        lock (kept) return kept.ContainsKey(path);
     }
 
     /// <summary>Loads the template files that paths or patterns ("templates/*.json") name into the scene's templates.</summary>
@@ -103,7 +113,7 @@ public sealed class ContentLoader
                 using var session = NewSession(scene);
                 try
                 {
-                    BuildScene(session, sceneFile);
+                    BuildScene(session, sceneFile, keptScenes: null);
                     last = scene;
                 }
                 catch (ContentError e)
@@ -141,9 +151,12 @@ public sealed class ContentLoader
     // What sessions read through: the source itself, or for a fixed source its files as first read.
     private readonly IContentSource reads;
 
+    // Scenes of a fixed source as first built, by file: later loads copy them.
+    private readonly Dictionary<string, KeptScene> kept = new(StringComparer.Ordinal);
+
     private ContentLoadSession NewSession(Scene scene) => new(reads, Kinds, Readers, scene, parsed);
 
-    private static void BuildScene(ContentLoadSession session, string path)
+    private static void BuildScene(ContentLoadSession session, string path, Dictionary<string, KeptScene>? keptScenes)
     {
         var root = session.ReadFile(path, listedAt: null);
         var unit = new ContentUnit(path, isTemplate: false);
@@ -160,6 +173,20 @@ public sealed class ContentLoader
         if (root.TryGetProperty("layers", out var layers)) ContentLayers.Declare(session.Layers, layers, at.Field("layers"));
         if (root.TryGetProperty("ignoreCollisions", out var ignore)) ContentLayers.Ignore(session.Layers, ignore, at.Field("ignoreCollisions"));
 
+        var scene = session.Scene;
+        var readersVersion = session.Values.ReadersVersion;
+        KeptScene? built = null;
+        if (keptScenes is not null)
+        {
+            lock (keptScenes) built = keptScenes.GetValueOrDefault(path);
+        }
+        if (built is not null && built.Fits(scene, readersVersion))
+        {
+            built.CopyInto(scene);
+            return;
+        }
+
+        session.Keeping = keptScenes is not null && KeptScene.IsFresh(scene);
         if (root.TryGetProperty("templates", out var templates))
         {
             var listCtx = at.Field("templates");
@@ -184,6 +211,9 @@ public sealed class ContentLoader
 
         if (root.TryGetProperty("objects", out var objects)) session.LoadSceneObjects(objects, unit, at.Field("objects"));
         Finish(session);
+        if (!session.Keeping) return;
+        var keep = KeptScene.Keep(scene, readersVersion, session.LoadedTemplates, session.LoadedRoots);
+        lock (keptScenes!) keptScenes[path] = keep;
     }
 
     private static void Finish(ContentLoadSession session)

@@ -1,6 +1,7 @@
 namespace Grove.Engine.Physics;
 
 using System.Numerics;
+using Grove.Engine.Content;
 using Grove.Engine.Scene;
 
 /// <summary>
@@ -22,6 +23,7 @@ public abstract class Collider : Behaviour
     /// <summary>Stable identity for trigger pairs, given on first registration (0: none yet).</summary>
     [NonSerialized] internal int PhysicsId;
 
+    [StoredInFields]
     public bool IsTrigger
     {
         get => isTrigger;

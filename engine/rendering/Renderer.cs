@@ -1,11 +1,13 @@
 namespace Grove.Engine.Rendering;
 
+using Grove.Engine.Content;
 using Grove.Engine.Scene;
 
 /// <summary>Draws something for its scene object; only enabled renderers on active objects are drawn.</summary>
 public abstract class Renderer : Behaviour
 {
     /// <summary>This renderer's own material instance (the first of <see cref="materials"/>).</summary>
+    [StoredInFields]
     public Material material
     {
         get => materials.Length > 0 ? materials[0] : (materials = [new Material()])[0];
