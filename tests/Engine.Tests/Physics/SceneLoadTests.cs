@@ -64,5 +64,6 @@ public sealed class SceneLoadTests
         Assert.InRange(crate!.Transform.Position.Y, 0.45f, 0.55f);
         Assert.Equal(1, game.World.BodyCount);
         Assert.Equal(2, game.World.ColliderCount);
+        Assert.Equal(PairTable.SmallSlots, game.World.PairTableInfo.Slots);
     }
 }
