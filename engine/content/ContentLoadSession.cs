@@ -35,6 +35,9 @@ internal sealed class ContentLoadSession : IDisposable
     }
 
     public Scene Scene { get; }
+
+    /// <summary>Changes when a component kind or a value reader is added: what a file builds may change with it.</summary>
+    public int RulesVersion => Kinds.Version + Values.ReadersVersion;
     public ComponentKinds Kinds { get; }
     public ContentValues Values { get; }
     public ContentReferences References { get; }

@@ -174,13 +174,13 @@ public sealed class ContentLoader
         if (root.TryGetProperty("ignoreCollisions", out var ignore)) ContentLayers.Ignore(session.Layers, ignore, at.Field("ignoreCollisions"));
 
         var scene = session.Scene;
-        var readersVersion = session.Values.ReadersVersion;
+        var rulesVersion = session.RulesVersion;
         KeptScene? built = null;
         if (keptScenes is not null)
         {
             lock (keptScenes) built = keptScenes.GetValueOrDefault(path);
         }
-        if (built is not null && built.Fits(scene, readersVersion))
+        if (built is not null && built.Fits(scene, rulesVersion))
         {
             built.CopyInto(scene);
             return;
@@ -212,7 +212,7 @@ public sealed class ContentLoader
         if (root.TryGetProperty("objects", out var objects)) session.LoadSceneObjects(objects, unit, at.Field("objects"));
         Finish(session);
         if (!session.Keeping) return;
-        var keep = KeptScene.Keep(scene, readersVersion, session.LoadedTemplates, session.LoadedRoots);
+        var keep = KeptScene.Keep(scene, rulesVersion, session.LoadedTemplates, session.LoadedRoots);
         lock (keptScenes!) keptScenes[path] = keep;
     }
 

@@ -14,10 +14,10 @@ internal sealed class KeptScene
     private readonly List<SceneObject> kept = [];
     private readonly int templateCount;
 
-    private KeptScene(EngineContext context, int readersVersion, IReadOnlyList<SceneObject> templates, IReadOnlyList<SceneObject> roots)
+    private KeptScene(EngineContext context, int rulesVersion, IReadOnlyList<SceneObject> templates, IReadOnlyList<SceneObject> roots)
     {
         Context = context;
-        ReadersVersion = readersVersion;
+        RulesVersion = rulesVersion;
         templateCount = templates.Count;
         var all = new List<SceneObject>(templates.Count + roots.Count);
         all.AddRange(templates);
@@ -28,16 +28,16 @@ internal sealed class KeptScene
     /// <summary>The game the objects were built for (resources and layers are its own).</summary>
     public EngineContext Context { get; }
 
-    /// <summary>The value readers' version then: a reader added since may read a field differently.</summary>
-    public int ReadersVersion { get; }
+    /// <summary>The loader's kinds and readers then (<see cref="ContentLoadSession.RulesVersion"/>): one added since may read a file differently.</summary>
+    public int RulesVersion { get; }
 
     /// <summary>Keeps what a load has just built into a fresh scene, before the scene wakes it.</summary>
-    public static KeptScene Keep(Scene scene, int readersVersion, IReadOnlyList<SceneObject> templates, IReadOnlyList<SceneObject> roots) =>
-        new(scene.Context, readersVersion, templates, roots);
+    public static KeptScene Keep(Scene scene, int rulesVersion, IReadOnlyList<SceneObject> templates, IReadOnlyList<SceneObject> roots) =>
+        new(scene.Context, rulesVersion, templates, roots);
 
     /// <summary>True when a load of <paramref name="scene"/> may copy this instead of building it.</summary>
-    public bool Fits(Scene scene, int readersVersion) =>
-        ReferenceEquals(scene.Context, Context) && readersVersion == ReadersVersion && IsFresh(scene);
+    public bool Fits(Scene scene, int rulesVersion) =>
+        ReferenceEquals(scene.Context, Context) && rulesVersion == RulesVersion && IsFresh(scene);
 
     /// <summary>A scene that is building and holds nothing yet: waking it later is what a load from JSON does too.</summary>
     public static bool IsFresh(Scene scene) => scene.IsBuilding && scene.Roots.Count == 0 && scene.Templates.Count == 0;

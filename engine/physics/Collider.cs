@@ -1,7 +1,6 @@
 namespace Grove.Engine.Physics;
 
 using System.Numerics;
-using Grove.Engine.Content;
 using Grove.Engine.Scene;
 
 /// <summary>

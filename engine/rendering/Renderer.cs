@@ -1,6 +1,5 @@
 namespace Grove.Engine.Rendering;
 
-using Grove.Engine.Content;
 using Grove.Engine.Scene;
 
 /// <summary>Draws something for its scene object; only enabled renderers on active objects are drawn.</summary>

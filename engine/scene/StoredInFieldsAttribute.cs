@@ -1,4 +1,4 @@
-namespace Grove.Engine.Content;
+namespace Grove.Engine.Scene;
 
 /// <summary>
 /// Marks a property whose setter keeps the value in fields of its own object that the object copier
