@@ -13,7 +13,7 @@ public static class MeshGenerator
     public const int MinRings = 2;
     public const int MaxRings = 64;
     public const int MaxTeeth = 256;
-    private const float MinFlatten = 0.01f;
+    public const float MinFlatten = 0.01f;
 
     public static MeshData Generate(MeshDescriptor descriptor)
     {

@@ -36,6 +36,14 @@ public sealed class PoseHistory
 
     public int Count => slots.Count;
 
+    /// <summary>Room for <paramref name="count"/> transforms, made now (when a level loads) rather than when they are first drawn.</summary>
+    public void Reserve(int count)
+    {
+        if (count > tracks.Length) Array.Resize(ref tracks, count);
+        slots.EnsureCapacity(count);
+        freeSlots.EnsureCapacity(count);
+    }
+
     /// <summary>Records the poses after a physics step; hook to <see cref="GameLoop.AfterPhysicsStep"/>.</summary>
     public void CaptureStep()
     {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Grove.Desktop.Meshes;
 using Grove.Engine.Rendering;
 using Raylib_cs;
@@ -6,11 +7,13 @@ namespace Grove.Desktop.Rendering;
 
 /// <summary>
 /// One GPU mesh per distinct descriptor (descriptors compare by value), generated on first use; the index
-/// identifies the mesh in batch keys. Each round mesh also has a coarser stand-in (<see cref="LowDetail"/>)
-/// for when it covers only a few pixels. Levels bring meshes of their own (a track of their length, trees
-/// of their sizes), so the cache lives by scenes: <see cref="BeginScene"/> unloads every mesh that neither
-/// the scene that just ended nor the one before it drew, which keeps the GPU's meshes flat however many
-/// levels are played while a mesh shared by consecutive levels stays uploaded. Freed slots are reused.
+/// identifies the mesh in batch keys. The world draws through <see cref="IndexOfForm"/>: every size of a form
+/// shares the mesh of its unit form (<see cref="MeshForm"/>), and the instance carries the scale. Each round
+/// mesh also has a coarser stand-in (<see cref="LowDetail"/>) for when it covers only a few pixels. The cache
+/// lives by scenes: <see cref="BeginScene"/> unloads every mesh that neither the scene that just ended nor
+/// the one before it drew, and <see cref="Prepare"/> puts up front what a new scene's content can draw, so
+/// nothing is generated in the middle of a level and a mesh shared by consecutive levels stays uploaded.
+/// Freed slots are reused.
 /// </summary>
 internal sealed class GpuMeshCache : IDisposable
 {
@@ -23,6 +26,17 @@ internal sealed class GpuMeshCache : IDisposable
     /// </summary>
     private readonly Dictionary<MeshDescriptor, int> byReference = new(ReferenceEqualityComparer.Instance);
     private const int MaxRemembered = 4096;
+
+    /// <summary>
+    /// The same by reference for the world's lookups by form. Copies of a template carry copies of its
+    /// descriptors, so a growing tree brings new instances all the time: sized up front, the memo takes them
+    /// without growing, and the forms below answer them without making anything.
+    /// </summary>
+    private readonly Dictionary<MeshDescriptor, Placed> formByReference = new(MaxRemembered, ReferenceEqualityComparer.Instance);
+
+    /// <summary>The unit form and scale of every descriptor value seen, made once each.</summary>
+    private readonly Dictionary<MeshDescriptor, Placed> forms = [];
+    private const int MaxForms = 4096;
     private readonly List<Slot> slots = [];
     private readonly Stack<int> free = new();
     private readonly IMeshUploader uploader;
@@ -43,6 +57,29 @@ internal sealed class GpuMeshCache : IDisposable
         byReference.Add(descriptor, index);
         return index;
     }
+
+    /// <summary>The mesh of <paramref name="descriptor"/>'s unit form, and the scale that draws it at the descriptor's size.</summary>
+    public int IndexOfForm(MeshDescriptor descriptor, out Vector3 scale)
+    {
+        if (formByReference.TryGetValue(descriptor, out var placed))
+        {
+            scale = placed.Scale;
+            return placed.Index;
+        }
+        if (!forms.TryGetValue(descriptor, out var form))
+        {
+            if (forms.Count >= MaxForms) forms.Clear();
+            var unit = MeshForm.Unit(descriptor, out var unitScale);
+            form = new Placed(-1, unitScale, unit);
+            forms.Add(descriptor, form);
+        }
+        placed = form with { Index = IndexOf(form.Unit) };
+        if (formByReference.Count >= MaxRemembered) formByReference.Clear();
+        formByReference.Add(descriptor, placed);
+        scale = placed.Scale;
+        return placed.Index;
+    }
+
 
     private int IndexByValue(MeshDescriptor descriptor)
     {
@@ -102,6 +139,7 @@ internal sealed class GpuMeshCache : IDisposable
     public int BeginScene(ReadOnlySpan<int> keep)
     {
         byReference.Clear();
+        formByReference.Clear();
         var unloaded = 0;
         for (var i = 0; i < slots.Count; i++)
         {
@@ -137,7 +175,10 @@ internal sealed class GpuMeshCache : IDisposable
         free.Clear();
         indexOf.Clear();
         byReference.Clear();
+        formByReference.Clear();
     }
+
+    private readonly record struct Placed(int Index, Vector3 Scale, MeshDescriptor Unit);
 
     private record struct Slot(Mesh Mesh, MeshDescriptor? Descriptor, int LowDetail, int LastScene);
 }

@@ -1,13 +1,15 @@
-using System.Numerics;
 using Raylib_cs;
 
 namespace Grove.Desktop.Rendering;
 
-/// <summary>The instances of one mesh with one texture in one pass: drawn with a single instanced call.</summary>
-internal sealed class InstanceBatch(int mesh, Texture2D texture, RenderPass pass, bool alphaTested)
+/// <summary>
+/// The instances of one mesh with one texture in one pass: drawn with a single instanced call. They lie
+/// together in their <see cref="BatchSet"/>'s instance array, from <see cref="Start"/> on.
+/// </summary>
+internal sealed class InstanceBatch(int id, int mesh, Texture2D texture, RenderPass pass, bool alphaTested)
 {
-    private Matrix4x4[] instances = new Matrix4x4[16];
-    private float[] depths = new float[16];
+    /// <summary>The batch's place in its set, for as long as the set keeps it.</summary>
+    public int Id { get; } = id;
 
     public int Mesh { get; } = mesh;
     public Texture2D Texture { get; } = texture;
@@ -16,24 +18,11 @@ internal sealed class InstanceBatch(int mesh, Texture2D texture, RenderPass pass
     /// <summary>Some instance cuts by alpha; the others draw with the shader that never discards (early depth rejection).</summary>
     public bool AlphaTested { get; } = alphaTested;
 
-    public int Count { get; private set; }
-    public Matrix4x4[] Instances => instances;
+    public int Count { get; internal set; }
 
-    /// <summary>The smallest squared eye distance of the instances (after <see cref="SortFrontToBack"/>).</summary>
-    public float NearestDepth => Count == 0 ? float.MaxValue : depths[0];
+    /// <summary>Where the batch's instances begin in the set's array (after <see cref="BatchSet.SortOpaqueFrontToBack"/>).</summary>
+    public int Start { get; internal set; }
 
-    public void Add(in Matrix4x4 packedInstance, float depth)
-    {
-        if (Count == instances.Length)
-        {
-            Array.Resize(ref instances, instances.Length * 2);
-            Array.Resize(ref depths, instances.Length);
-        }
-        depths[Count] = depth;
-        instances[Count++] = packedInstance;
-    }
-
-    public void SortFrontToBack() => Array.Sort(depths, instances, 0, Count);
-
-    public void Clear() => Count = 0;
+    /// <summary>The smallest squared eye distance of the instances (after <see cref="BatchSet.SortOpaqueFrontToBack"/>).</summary>
+    public float NearestDepth { get; internal set; } = float.MaxValue;
 }

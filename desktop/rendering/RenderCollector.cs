@@ -17,6 +17,9 @@ internal sealed class RenderCollector
     public Camera? Camera { get; private set; }
     public Light? Light { get; private set; }
 
+    /// <summary>Room for <paramref name="count"/> renderers a frame, made now rather than while walking.</summary>
+    public void Reserve(int count) => items.EnsureCapacity(count);
+
     public void Collect(Scene scene)
     {
         items.Clear();

@@ -8,7 +8,7 @@ namespace Grove.Desktop.Rendering;
 /// A material without a texture draws with raylib's 1×1 white one; an unknown name does too, with one
 /// warning in the log.
 /// </summary>
-internal sealed unsafe class TextureLibrary : IDisposable
+internal sealed unsafe class TextureLibrary : ITextureSource, IDisposable
 {
     public const string SoftSpotName = "soft-spot";
     public const string ParticleDotName = "particle-dot";

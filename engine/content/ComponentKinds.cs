@@ -22,10 +22,14 @@ public sealed class ComponentKinds
         foreach (var a in assemblies) Add(a);
     }
 
+    /// <summary>Counts the assemblies added: a name may resolve to another kind (or to two) after one.</summary>
+    public int Version { get; private set; }
+
     public void Add(Assembly assembly)
     {
         ArgumentNullException.ThrowIfNull(assembly);
         if (!assemblies.Add(assembly)) return;
+        Version++;
         foreach (var type in LoadableTypes(assembly))
         {
             if (!type.IsVisible || !typeof(Component).IsAssignableFrom(type) || type.IsGenericTypeDefinition) continue;

@@ -35,10 +35,22 @@ internal sealed class ContentLoadSession : IDisposable
     }
 
     public Scene Scene { get; }
+
+    /// <summary>Changes when a component kind or a value reader is added: what a file builds may change with it.</summary>
+    public int RulesVersion => Kinds.Version + Values.ReadersVersion;
     public ComponentKinds Kinds { get; }
     public ContentValues Values { get; }
     public ContentReferences References { get; }
     public LayerTable Layers => Scene.Context.Layers;
+
+    /// <summary>
+    /// True while the load means to keep what it builds for later copies (see <see cref="KeptScene"/>); it
+    /// gives up when it sets something a copy would not carry (a property with a setter of its own, a
+    /// reader's value the copier leaves behind), and that scene is then built from its files every time.
+    /// </summary>
+    public bool Keeping { get; set; }
+
+    public void KeepNothing() => Keeping = false;
 
     /// <summary>The template files this load read, in order.</summary>
     public IReadOnlyCollection<string> TemplateFiles => templateFiles;

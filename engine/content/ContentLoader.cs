@@ -33,6 +33,7 @@ public sealed class ContentLoader
     public ContentLoader(IContentSource source, ComponentKinds kinds, ContentValueReaders? readers = null)
     {
         Source = source ?? throw new ArgumentNullException(nameof(source));
+        reads = source.IsFixed ? new ReadOnceContentSource(source) : source;
         Kinds = kinds ?? throw new ArgumentNullException(nameof(kinds));
         Readers = readers ?? new ContentValueReaders();
     }
@@ -55,7 +56,17 @@ public sealed class ContentLoader
         ArgumentNullException.ThrowIfNull(scene);
         var path = NormalizeRequested(sceneFile);
         using var session = NewSession(scene);
-        BuildScene(session, path);
+        BuildScene(session, path, reads.IsFixed ? kept : null);
+    }
+
+    /// <summary>
+    /// True when loads of <paramref name="sceneFile"/> copy the objects its first load built: the source is
+    /// fixed, a load went through, and everything it set survives a copy.
+    /// </summary>
+    public bool KeepsBuilt(string sceneFile)
+    {
+        var path = NormalizeRequested(sceneFile);
+        lock (kept) return kept.ContainsKey(path);
     }
 
     /// <summary>Loads the template files that paths or patterns ("templates/*.json") name into the scene's templates.</summary>
@@ -95,14 +106,14 @@ public sealed class ContentLoader
         {
             var listed = new HashSet<string>(StringComparer.Ordinal);
             Scene? last = null;
-            foreach (var sceneFile in ContentPaths.Expand(Source, ScenesFolder + "/**/*.json"))
+            foreach (var sceneFile in ContentPaths.Expand(reads, ScenesFolder + "/**/*.json"))
             {
                 files.Add(sceneFile);
                 var scene = new Scene(context, -1) { IsBuilding = true };
                 using var session = NewSession(scene);
                 try
                 {
-                    BuildScene(session, sceneFile);
+                    BuildScene(session, sceneFile, keptScenes: null);
                     last = scene;
                 }
                 catch (ContentError e)
@@ -113,11 +124,11 @@ public sealed class ContentLoader
             }
 
             last ??= new Scene(context, -1) { IsBuilding = true };
-            foreach (var templateFile in ContentPaths.Expand(Source, AllTemplates))
+            foreach (var templateFile in ContentPaths.Expand(reads, AllTemplates))
             {
                 if (!listed.Contains(templateFile)) files.Add(templateFile);
             }
-            foreach (var templateFile in ContentPaths.Expand(Source, AllTemplates))
+            foreach (var templateFile in ContentPaths.Expand(reads, AllTemplates))
             {
                 if (listed.Contains(templateFile)) continue;
                 using var session = NewSession(last);
@@ -137,9 +148,15 @@ public sealed class ContentLoader
 
     private readonly ParsedContentCache parsed = new();
 
-    private ContentLoadSession NewSession(Scene scene) => new(Source, Kinds, Readers, scene, parsed);
+    // What sessions read through: the source itself, or for a fixed source its files as first read.
+    private readonly IContentSource reads;
 
-    private static void BuildScene(ContentLoadSession session, string path)
+    // Scenes of a fixed source as first built, by file: later loads copy them.
+    private readonly Dictionary<string, KeptScene> kept = new(StringComparer.Ordinal);
+
+    private ContentLoadSession NewSession(Scene scene) => new(reads, Kinds, Readers, scene, parsed);
+
+    private static void BuildScene(ContentLoadSession session, string path, Dictionary<string, KeptScene>? keptScenes)
     {
         var root = session.ReadFile(path, listedAt: null);
         var unit = new ContentUnit(path, isTemplate: false);
@@ -156,6 +173,20 @@ public sealed class ContentLoader
         if (root.TryGetProperty("layers", out var layers)) ContentLayers.Declare(session.Layers, layers, at.Field("layers"));
         if (root.TryGetProperty("ignoreCollisions", out var ignore)) ContentLayers.Ignore(session.Layers, ignore, at.Field("ignoreCollisions"));
 
+        var scene = session.Scene;
+        var rulesVersion = session.RulesVersion;
+        KeptScene? built = null;
+        if (keptScenes is not null)
+        {
+            lock (keptScenes) built = keptScenes.GetValueOrDefault(path);
+        }
+        if (built is not null && built.Fits(scene, rulesVersion))
+        {
+            built.CopyInto(scene);
+            return;
+        }
+
+        session.Keeping = keptScenes is not null && KeptScene.IsFresh(scene);
         if (root.TryGetProperty("templates", out var templates))
         {
             var listCtx = at.Field("templates");
@@ -180,6 +211,9 @@ public sealed class ContentLoader
 
         if (root.TryGetProperty("objects", out var objects)) session.LoadSceneObjects(objects, unit, at.Field("objects"));
         Finish(session);
+        if (!session.Keeping) return;
+        var keep = KeptScene.Keep(scene, rulesVersion, session.LoadedTemplates, session.LoadedRoots);
+        lock (keptScenes!) keptScenes[path] = keep;
     }
 
     private static void Finish(ContentLoadSession session)

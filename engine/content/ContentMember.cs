@@ -25,6 +25,7 @@ internal sealed class ContentMember
         Type = field.FieldType;
         IsReadOnly = field.IsInitOnly;
         KeepsCurrentValue = Type.IsValueType || SerializableTypes.IsMarked(Type);
+        CopiesWithOwner = !field.IsDefined(typeof(NonSerializedAttribute), inherit: false) && !typeof(Delegate).IsAssignableFrom(Type);
     }
 
     public ContentMember(PropertyInfo property)
@@ -34,6 +35,7 @@ internal sealed class ContentMember
         Type = property.PropertyType;
         IsReadOnly = property.SetMethod is not { IsPublic: true };
         KeepsCurrentValue = Type.IsValueType || SerializableTypes.IsMarked(Type);
+        CopiesWithOwner = CopiedThroughBackingField(property);
     }
 
     public string Name { get; }
@@ -42,6 +44,21 @@ internal sealed class ContentMember
 
     /// <summary>A value type or [Serializable] class: reading starts from the value the member holds.</summary>
     public bool KeepsCurrentValue { get; }
+
+    /// <summary>
+    /// True when what content sets here lives in a field the object copier copies, so a copy of the built
+    /// object holds it too: a plain field, an auto-property, a behaviour's enabled switch, or a property
+    /// marked <see cref="StoredInFieldsAttribute"/>. Any other setter may keep its value anywhere.
+    /// </summary>
+    public bool CopiesWithOwner { get; }
+
+    private static bool CopiedThroughBackingField(PropertyInfo property)
+    {
+        if (property.DeclaringType == typeof(Behaviour) && property.Name == nameof(Behaviour.Enabled)) return true;
+        if (property.IsDefined(typeof(StoredInFieldsAttribute), inherit: true)) return true;
+        var backing = property.DeclaringType!.GetField($"<{property.Name}>k__BackingField", BindingFlags.Instance | BindingFlags.NonPublic);
+        return backing is not null && !backing.IsDefined(typeof(NonSerializedAttribute), inherit: false) && !typeof(Delegate).IsAssignableFrom(backing.FieldType);
+    }
 
     public object? GetValue(object target)
     {

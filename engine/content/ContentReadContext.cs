@@ -19,6 +19,8 @@ public sealed class ContentReadContext
     private readonly bool isIndex;
     private string? fieldPath;
 
+    internal ContentLoadSession Session => session;
+
     internal ContentReadContext(ContentLoadSession session, ContentUnit unit, SceneObject? anchor, string objectPath, string fieldPath)
     {
         this.session = session;

@@ -32,6 +32,7 @@ public sealed class ContentValueReaders
         ArgumentNullException.ThrowIfNull(reader);
         readers[targetType] = reader;
         found.Clear();
+        Version++;
     }
 
     /// <summary>Registers a reader written as a function.</summary>
@@ -40,7 +41,11 @@ public sealed class ContentValueReaders
         ArgumentNullException.ThrowIfNull(read);
         readers[typeof(T)] = new DelegateReader<T>(read);
         found.Clear();
+        Version++;
     }
+
+    /// <summary>Counts the readers added or replaced: what was built with an older set may read differently now.</summary>
+    public int Version { get; private set; }
 
     /// <summary>The reader for <paramref name="type"/>, or null when the loader's own conversions apply.</summary>
     public IContentValueReader? Find(Type type)

@@ -19,9 +19,17 @@ internal sealed class ContentValues(ContentValueReaders readers)
     // Each enum's names and their (boxed, immutable) values, listed once per type.
     private static readonly ConcurrentDictionary<Type, (string[] Names, object[] Values)> EnumNames = new();
 
+    /// <summary>The readers' <see cref="ContentValueReaders.Version"/>.</summary>
+    public int ReadersVersion => readers.Version;
+
     public object? Read(JsonElement json, Type type, ContentReadContext ctx, object? current)
     {
-        if (readers.Find(type) is { } reader) return reader.Read(json, type, ctx);
+        if (readers.Find(type) is { } reader)
+        {
+            var read = reader.Read(json, type, ctx);
+            if (ctx.Session.Keeping && !CopiedValues.Survive(read)) ctx.Session.KeepNothing();
+            return read;
+        }
 
         if (Nullable.GetUnderlyingType(type) is { } inner)
             return json.ValueKind == JsonValueKind.Null ? null : Read(json, inner, ctx, current);
@@ -119,6 +127,7 @@ internal sealed class ContentValues(ContentValueReaders readers)
             var fieldCtx = ctx.Field(property.Name);
             var member = ContentMembers.Find(type, property.Name, out var problem) ?? throw fieldCtx.Error(problem!);
             if (member.IsReadOnly) throw fieldCtx.Error($"{member.Name} of {ContentNames.TypeName(type)} is read-only");
+            if (!member.CopiesWithOwner) ctx.Session.KeepNothing();
             var currentValue = member.KeepsCurrentValue ? member.GetValue(target) : null;
             var value = Read(property.Value, member.Type, fieldCtx, currentValue);
             try

@@ -5,13 +5,17 @@ using Grove.Engine.Services;
 /// <summary>Content files from a folder on disk (the game's content folder, or a test's fixtures).</summary>
 public sealed class DirectoryContentSource : IContentSource
 {
-    public DirectoryContentSource(string root)
+    /// <param name="isFixed">True for a folder nothing edits while the game runs (the shipped content); see <see cref="IContentSource.IsFixed"/>.</param>
+    public DirectoryContentSource(string root, bool isFixed = false)
     {
         ArgumentException.ThrowIfNullOrEmpty(root);
         Root = Path.GetFullPath(root);
+        IsFixed = isFixed;
     }
 
     public string Root { get; }
+
+    public bool IsFixed { get; }
 
     public string? ReadText(string path)
     {

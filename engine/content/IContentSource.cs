@@ -11,4 +11,10 @@ public interface IContentSource
 
     /// <summary>Every file under <paramref name="folder"/> ("" for the root), at any depth, as content paths.</summary>
     IReadOnlyList<string> ListFiles(string folder);
+
+    /// <summary>
+    /// True when the files cannot change while the game runs (the content shipped with it): a loader then
+    /// reads each file and folder once. A live folder (a designer's, a test's) is read again on every load.
+    /// </summary>
+    bool IsFixed => false;
 }

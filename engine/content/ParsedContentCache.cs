@@ -4,8 +4,8 @@ using System.Text.Json;
 
 /// <summary>
 /// The parsed form of content files, kept for the life of a loader so that a scene reload builds its
-/// objects from documents parsed once instead of parsing every file again. A file is still read on each
-/// load and parsed anew when its text changed (a test or a tool editing content). A file whose load once
+/// objects from documents parsed once instead of parsing every file again. A file of a live source is
+/// still read on each load and parsed anew when its text changed (a test or a tool editing content). A file whose load once
 /// succeeded is marked checked: its keys were all found unique then, so later loads skip that walk.
 /// </summary>
 internal sealed class ParsedContentCache

@@ -21,6 +21,12 @@ internal sealed class BodyProxy(PhysicsWorld world, Rigidbody rigidbody, RigidBo
     /// <summary>The transform version last synced (after a dynamic body's own write-back, too).</summary>
     public int SyncedVersion { get; set; }
 
+    /// <summary>
+    /// The body transform's <see cref="Scene.Transform.DescendantVersion"/> at the last sync: while it stands,
+    /// none of its colliders moved relative to it.
+    /// </summary>
+    public int SyncedDescendantVersion { get; set; } = -1;
+
     public Vector3 AppliedScale { get; set; }
 
     /// <summary>

@@ -22,6 +22,7 @@ public abstract class Collider : Behaviour
     /// <summary>Stable identity for trigger pairs, given on first registration (0: none yet).</summary>
     [NonSerialized] internal int PhysicsId;
 
+    [StoredInFields]
     public bool IsTrigger
     {
         get => isTrigger;

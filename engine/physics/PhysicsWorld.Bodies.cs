@@ -57,7 +57,7 @@ public sealed partial class PhysicsWorld
                     rescaled = true;
                 }
             }
-            SyncBodyColliders(proxy, version, rescaled);
+            SyncBodyColliders(proxy, rescaled);
             if (proxy.MassDirty) UpdateMass(proxy);
 
             var jitterBody = proxy.JitterBody;
@@ -83,20 +83,31 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// A body's colliders only need work when something between them and the body changed (the version
-    /// difference), when the body's scale changed, or when their own size fields changed.
+    /// difference, added up from the collider to the body), when the body's scale changed, or when their own
+    /// size fields changed. While no transform below the body changed, no difference can have, and none is read.
     /// </summary>
-    private void SyncBodyColliders(BodyProxy body, int bodyVersion, bool rescaled)
+    private void SyncBodyColliders(BodyProxy body, bool rescaled)
     {
         var list = body.Colliders;
         var layers = 0;
+        var bt = body.Rigidbody.Transform;
+        var below = bt.DescendantVersion;
+        var anyMoved = below != body.SyncedDescendantVersion || rescaled;
+        body.SyncedDescendantVersion = below;
         for (var i = 0; i < list.Count; i++)
         {
             var proxy = list[i];
             var collider = proxy.Collider;
             layers |= 1 << collider.SceneObject.Layer;
-            var ct = collider.Transform;
             var fieldsChanged = collider.ShapeFieldsChanged();
-            var difference = unchecked(ct.Version - bodyVersion);
+            var difference = proxy.SyncedVersion;
+            if (anyMoved && !collider.Transform.TryVersionBelow(bt, out difference))
+            {
+                // Taken out of the body's subtree: its difference could come out as before by chance (the body
+                // moving once as it left), so the walk up, not the number, tells.
+                Queue(collider);
+                continue;
+            }
             if (difference != proxy.SyncedVersion || rescaled)
             {
                 if (difference != proxy.SyncedVersion && !ReferenceEquals(CachedOwner(proxy), body.Rigidbody))
@@ -106,7 +117,7 @@ public sealed partial class PhysicsWorld
                     continue;
                 }
                 MeasureRelativePose(proxy, body);
-                var scale = ct.LossyScale;
+                var scale = collider.Transform.LossyScale;
                 if (scale != proxy.AppliedScale || fieldsChanged)
                 {
                     if (!RefreshShape(proxy, scale, force: true)) Queue(collider);

@@ -295,8 +295,23 @@ public sealed partial class PhysicsWorld
     {
         var position = t.Position.ToJitter();
         var orientation = t.Rotation.ToJitter();
-        if (jitterBody.Position != position) jitterBody.Position = position;
-        if (!jitterBody.Orientation.Equals(orientation)) jitterBody.Orientation = orientation;
+        var moved = jitterBody.Position != position;
+        var turned = !jitterBody.Orientation.Equals(orientation);
+        if (moved && turned)
+        {
+            // Each setter re-inserts the body's shapes into the broad phase; a swinging saw changes both every
+            // step. The orientation goes in unannounced so that the position setter's one re-insert sees both.
+            jitterBody.Data.Orientation = orientation;
+            jitterBody.Position = position;
+        }
+        else if (moved)
+        {
+            jitterBody.Position = position;
+        }
+        else if (turned)
+        {
+            jitterBody.Orientation = orientation;
+        }
     }
 
     private static void MeasureRelativePose(ColliderProxy proxy, BodyProxy body)

@@ -113,9 +113,8 @@ public sealed partial class PhysicsWorld : IPhysicsModule, IDisposable
     {
         if (disposed) return;
         Forget();
-        world.Dispose();
-        world = CreateJitterWorld();
-        pairTable = new PairTable(world.DynamicTree);
+        world.Clear();
+        pairTable.Shrink();
     }
 
     public void Dispose()

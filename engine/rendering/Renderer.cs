@@ -6,6 +6,7 @@ using Grove.Engine.Scene;
 public abstract class Renderer : Behaviour
 {
     /// <summary>This renderer's own material instance (the first of <see cref="materials"/>).</summary>
+    [StoredInFields]
     public Material material
     {
         get => materials.Length > 0 ? materials[0] : (materials = [new Material()])[0];

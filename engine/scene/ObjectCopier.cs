@@ -34,6 +34,27 @@ internal static class ObjectCopier
         }
     }
 
+    /// <summary>
+    /// Copies several hierarchies as one, in order, appending the copies to <paramref name="copies"/>: a
+    /// reference from one of them to another maps to that one's copy (a kept scene and its templates).
+    /// </summary>
+    public static void CopyDetached(IReadOnlyList<SceneObject> originals, List<SceneObject> copies)
+    {
+        var map = spareMap ?? new ReferenceMap();
+        spareMap = null;
+        try
+        {
+            var first = copies.Count;
+            for (var i = 0; i < originals.Count; i++) copies.Add(CloneStructure(originals[i], null, map));
+            foreach (var (source, target) in map.Components) CopyFields(source, target, map);
+            for (var i = first; i < copies.Count; i++) copies[i].RecomputeActiveQuietly();
+        }
+        finally
+        {
+            if (map.Clear()) spareMap = map;
+        }
+    }
+
     private static SceneObject CloneStructure(SceneObject source, Transform? parent, ReferenceMap map)
     {
         var copy = SceneObject.CreateDetached(source.Name);

@@ -8,11 +8,12 @@ using System.Numerics;
 /// recomputed only after this transform or an ancestor changed.
 /// <para>
 /// A change is not pushed down the subtree: each transform counts its own changes, and its
-/// <see cref="Version"/> is that count plus its parent's version, checked when read. Reads are remembered
-/// until the next change of any transform, so a pass that reads a whole tree after one move still costs one
-/// step per transform, while a move of a root with thousands of descendants costs one count. The version
-/// therefore grows by exactly one for each change of this transform or an ancestor, re-parenting included,
-/// so a difference of two versions along a chain changes only when something between them did.
+/// <see cref="Version"/> is the sum of the counts up its chain, added up when read. A change therefore costs
+/// one count however many descendants there are, a read costs one step per ancestor, and a change in another
+/// part of the world costs a reader nothing. The version grows by exactly one for each change of this
+/// transform or an ancestor, re-parenting included, so a difference of two versions along a chain changes
+/// only when something between them did. Each change also counts once in every ancestor's
+/// <see cref="DescendantVersion"/>, which lets a reader of a whole subtree see at its top that nothing below moved.
 /// </para>
 /// </summary>
 public sealed class Transform : Component
@@ -23,12 +24,8 @@ public sealed class Transform : Component
     private readonly List<Transform> children = [];
     private Transform? parent;
 
-    // Bumped by every change of any transform (all games of the process): remembered versions are good while it stands still.
-    private static long changeClock;
-
     private int ownChanges; // this transform's own changes, plus what keeps the version continuous across re-parenting
-    private int knownVersion;
-    private long knownAt = -1;
+    private int descendantChanges;
     private bool worldKnown;
     private int worldVersion;
     private Matrix4x4 localToWorld;
@@ -43,13 +40,33 @@ public sealed class Transform : Component
     {
         get
         {
-            var now = Volatile.Read(ref changeClock);
-            if (knownAt == now) return knownVersion;
-            knownVersion = unchecked(ownChanges + (parent?.Version ?? 0));
-            knownAt = now;
-            return knownVersion;
+            var version = ownChanges;
+            for (var p = parent; p is not null; p = p.parent) version = unchecked(version + p.ownChanges);
+            return version;
         }
     }
+
+    /// <summary>
+    /// This version minus <paramref name="ancestor"/>'s, added up only over the chain between them (which
+    /// changes only when something between them did); false when <paramref name="ancestor"/> is neither this
+    /// transform nor above it.
+    /// </summary>
+    internal bool TryVersionBelow(Transform ancestor, out int difference)
+    {
+        difference = 0;
+        for (var t = this; t is not null; t = t.parent)
+        {
+            if (ReferenceEquals(t, ancestor)) return true;
+            difference = unchecked(difference + t.ownChanges);
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Grows on every change of a transform below this one, and when one joins or leaves the subtree; while it
+    /// stands still, nothing below moved relative to this transform.
+    /// </summary>
+    internal int DescendantVersion => descendantChanges;
 
     public Transform? Parent => parent;
     public int ChildCount => children.Count;
@@ -231,6 +248,7 @@ public sealed class Transform : Component
     internal void ClearParentLink()
     {
         var before = Version;
+        CountInAncestors();
         parent = null;
         ContinueVersionFrom(before);
     }
@@ -246,19 +264,27 @@ public sealed class Transform : Component
     private void MarkDirty()
     {
         ownChanges = unchecked(ownChanges + 1);
-        Interlocked.Increment(ref changeClock);
+        CountInAncestors();
     }
 
     /// <summary>After a parent change: the version (and every descendant's) goes on one past <paramref name="before"/>.</summary>
     private void ContinueVersionFrom(int before)
     {
         ownChanges = unchecked(before + 1 - (parent?.Version ?? 0));
-        Interlocked.Increment(ref changeClock);
+        CountInAncestors();
     }
 
-    private void Refresh()
+    // Changes are few and chains short, so counting each one up the chain is cheaper than any reader's walk down.
+    private void CountInAncestors()
     {
-        var version = Version;
+        for (var p = parent; p is not null; p = p.parent) p.descendantChanges = unchecked(p.descendantChanges + 1);
+    }
+
+    private void Refresh() => Refresh(Version);
+
+    /// <summary>Brings the world values up to <paramref name="version"/>; the parent's version is that minus this transform's own count.</summary>
+    private void Refresh(int version)
+    {
         if (worldKnown && version == worldVersion) return;
         var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
         if (parent is null)
@@ -269,9 +295,10 @@ public sealed class Transform : Component
         }
         else
         {
-            localToWorld = local * parent.LocalToWorldMatrix;
-            worldRotation = Quaternion.Normalize(parent.Rotation * localRotation);
-            lossyScale = parent.LossyScale * localScale;
+            parent.Refresh(unchecked(version - ownChanges));
+            localToWorld = local * parent.localToWorld;
+            worldRotation = Quaternion.Normalize(parent.worldRotation * localRotation);
+            lossyScale = parent.lossyScale * localScale;
         }
         worldVersion = version;
         worldKnown = true;

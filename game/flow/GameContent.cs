@@ -12,9 +12,13 @@ public static class GameContent
     /// <summary>The content folder shipped beside the game's assembly.</summary>
     public static string DefaultRoot => Path.Combine(AppContext.BaseDirectory, "content");
 
-    /// <summary>A loader that knows the engine's, Corekit's and the game's component kinds.</summary>
+    /// <summary>
+    /// A loader that knows the engine's, Corekit's and the game's component kinds. The shipped folder
+    /// (no <paramref name="root"/>) never changes while the game runs, so it is read once; a folder given
+    /// by name is a designer's and is read again on every load.
+    /// </summary>
     public static ContentLoader CreateLoader(string? root = null) =>
-        new(root ?? DefaultRoot, typeof(GameContent).Assembly, typeof(Corekit.Foundation.InputPanel).Assembly);
+        new(new DirectoryContentSource(root ?? DefaultRoot, isFixed: root is null), new ComponentKinds(typeof(GameContent).Assembly, typeof(Corekit.Foundation.InputPanel).Assembly));
 
     /// <summary>Registers the game scene as build index 0 of <paramref name="context"/>.</summary>
     public static ContentLoader Register(EngineContext context, string? root = null)

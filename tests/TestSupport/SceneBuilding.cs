@@ -7,6 +7,9 @@ namespace Grove.TestSupport;
 /// <summary>Short, chainable ways to lay out a scene in a test.</summary>
 public static class SceneBuilding
 {
+    /// <summary>An empty scene of <paramref name="context"/> that is building: what it gets stays unwoken.</summary>
+    public static Scene BuildingScene(this EngineContext context) => new(context, -1) { IsBuilding = true };
+
     /// <summary>An object at the root of the scene.</summary>
     public static SceneObject Object(this Scene scene, string name)
     {

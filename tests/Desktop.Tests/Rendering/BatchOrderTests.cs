@@ -27,7 +27,7 @@ public sealed class BatchOrderTests
 
         Assert.Equal([1, 0], set.Batches.Select(b => b.Mesh));
         var far = set.Batches[1];
-        Assert.Equal([9f, 20f, 50f], far.Instances.Take(far.Count).Select(m => m.M43));
+        Assert.Equal([9f, 20f, 50f], set.InstancesOf(far).ToArray().Select(m => m.M43));
     }
 
     [Fact]
@@ -42,7 +42,7 @@ public sealed class BatchOrderTests
         set.SortOpaqueFrontToBack();
 
         Assert.Equal([(2, RenderPass.Opaque), (1, RenderPass.Translucent), (0, RenderPass.Opaque)], set.Batches.Select(b => (b.Mesh, b.Pass)));
-        Assert.Equal([99f, 1f], set.Batches[1].Instances.Take(2).Select(m => m.M43));
+        Assert.Equal([99f, 1f], set.InstancesOf(set.Batches[1]).ToArray().Select(m => m.M43));
     }
 
     [Theory]

@@ -133,4 +133,47 @@ public sealed class GpuMeshCacheTests
 
         Assert.Equal(uploader.Uploads, uploader.Unloads);
     }
+
+    [Fact]
+    public void SizesOfOneForm_ShareOneMesh_EachDrawnAtItsScale()
+    {
+        var uploader = new CountingUploader();
+        using var cache = new GpuMeshCache(uploader);
+        cache.BeginScene([]);
+
+        var track = cache.IndexOfForm(TrackOf(3), out var trackScale);
+        var post = cache.IndexOfForm(MeshDescriptor.Box(0.14f, 0.7f, 0.08f), out var postScale);
+        var again = cache.IndexOfForm(TrackOf(3) with { }, out var againScale);
+
+        Assert.Equal(track, post);
+        Assert.Equal(track, again);
+        Assert.Equal(1, uploader.Uploads);
+        Assert.Equal(new System.Numerics.Vector3(8f, 0.2f, 203f), trackScale);
+        Assert.Equal(trackScale, againScale);
+        Assert.Equal(new System.Numerics.Vector3(0.14f, 0.7f, 0.08f), postScale);
+        Assert.Equal(MeshDescriptor.Box(1f, 1f, 1f), cache.DescriptorOf(track));
+    }
+
+    [Fact]
+    public void FormNoLongerDrawn_LeavesAfterTwoScenes_WhileTheOthersStay()
+    {
+        var uploader = new CountingUploader();
+        using var cache = new GpuMeshCache(uploader);
+        var saw = new MeshDescriptor { Shape = MeshShape.Disc, Radius = 1.2f, Teeth = 14, Sides = 24 };
+
+        cache.BeginScene([]);
+        cache.IndexOfForm(saw, out _);
+        cache.IndexOfForm(Leaf, out _);
+        var withSaw = cache.Count;
+        for (var scene = 0; scene < 2; scene++)
+        {
+            cache.BeginScene([]);
+            cache.IndexOfForm(Leaf with { Radius = 0.5f }, out _);
+        }
+        cache.BeginScene([]);
+
+        Assert.Equal(withSaw - 1, cache.Count);
+        Assert.Equal(2, uploader.Uploads);
+        Assert.Equal(1, uploader.Unloads);
+    }
 }

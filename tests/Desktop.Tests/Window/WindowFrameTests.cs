@@ -8,8 +8,10 @@ using Xunit.Abstractions;
 namespace Grove.Desktop.Tests.Window;
 
 /// <summary>
-/// The window's work on the CPU over real levels of the shipped game: a drawn frame of a running level
-/// allocates nothing, and the meshes a level brings leave with it, so their count stays flat level after level.
+/// The window's work on the CPU over real levels of the shipped game, through the renderer's and the
+/// interface's own walks: a drawn frame of a running level allocates nothing, the world's drawing allocates
+/// nothing in any frame inside a level, and the meshes are all made when a scene begins, so their count is
+/// the same level after level.
 /// </summary>
 [Collection(WholeRunCollection.Name)]
 public sealed class WindowFrameTests(ITestOutputHelper output) : IDisposable
@@ -67,8 +69,42 @@ public sealed class WindowFrameTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(0L, fewest);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void WorldDrawing_InsideLevels_AllocatesNothingInAnyFrame(int seed)
+    {
+        using var session = Start(seed);
+        var player = new AutoPlayer(session);
+        using var drawing = new WindowFreeDrawing(session.Loop);
+        const int levels = 2;
+        var ended = 0;
+        player.LevelEnded += _ => ended++;
+        var allocating = new List<string>();
+        var measured = 0;
+        for (var frame = 0; frame < levels * Autoplay.LayoutPlay.FrameLimit && ended < levels; frame++)
+        {
+            player.BeforeFrame();
+            session.Frame(FrameTime);
+            var scenes = drawing.Scenes;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            drawing.DrawWorld(session.Context, ScreenHeight);
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            drawing.DrawInterface(session.Context, ScreenHeight);
+            // A scene's first frame is its load: its meshes, batches and room are made there.
+            if (drawing.Scenes != scenes) continue;
+            measured++;
+            if (bytes > 0) allocating.Add($"frame {frame} (level {ended + 1}, {drawing.Instances} instances): {bytes} B");
+        }
+        output.WriteLine($"{measured} frames measured; allocating: {string.Join("; ", allocating)}");
+
+        Assert.Equal(levels, ended);
+        Assert.True(measured > 1000, $"{measured} frames");
+        Assert.Empty(allocating);
+    }
+
     [Fact]
-    public void LevelMeshes_LeaveWhenNoLongerDrawn_SoTheCountStaysWithinWhatTheLayoutsUse()
+    public void LevelMeshes_AreMadeWhenTheSceneBegins_SoTheCountIsTheSameAtEveryLevel()
     {
         using var session = Start(seed: 1);
         var player = new AutoPlayer(session);
@@ -78,23 +114,25 @@ public sealed class WindowFrameTests(ITestOutputHelper output) : IDisposable
         var ended = 0;
         player.LevelEnded += _ => ended++;
         var countAtScene = new List<int>();
+        var uploadsAtScene = new List<int>();
         for (var frame = 0; frame < levels * Autoplay.LayoutPlay.FrameLimit && ended < levels; frame++)
         {
             player.BeforeFrame();
             session.Frame(FrameTime);
             var scenes = drawing.Scenes;
             drawing.Draw(session.Context, ScreenHeight);
-            if (drawing.Scenes != scenes) countAtScene.Add(drawing.Meshes.Count);
+            if (drawing.Scenes == scenes) continue;
+            countAtScene.Add(drawing.Meshes.Count);
+            uploadsAtScene.Add(drawing.Uploads.Uploads);
         }
         output.WriteLine($"meshes at each scene start: {string.Join(", ", countAtScene)}; {drawing.Uploads.Uploads} uploads, {drawing.Uploads.Unloads} unloads");
 
         Assert.Equal(levels, ended);
-        // Later layouts bring pieces the first ones lack, so the count climbs over the first cycle of
-        // layouts; a second cycle brings nothing new, and what the first layouts do not draw leaves.
-        var firstCycle = countAtScene.Take(layouts + 1).Max();
-        Assert.All(countAtScene, count => Assert.True(count <= firstCycle, $"{count} meshes, more than the {firstCycle} of the first cycle"));
-        Assert.True(drawing.Uploads.Unloads > 0);
-        Assert.True(countAtScene[^1] < firstCycle, $"{countAtScene[^1]} meshes after the cycle began again, {firstCycle} at most in the first");
+        // Every layout's pieces are in the scene's templates, and one mesh serves each form at any size: the
+        // first scene makes them all, and no later level or frame makes another.
+        Assert.All(countAtScene, count => Assert.Equal(countAtScene[0], count));
+        Assert.Equal(uploadsAtScene[0], drawing.Uploads.Uploads);
+        Assert.Equal(0, drawing.Uploads.Unloads);
         Assert.Equal(drawing.Uploads.Uploads - drawing.Uploads.Unloads, drawing.Meshes.Count);
         drawing.Meshes.Dispose();
         Assert.Equal(drawing.Uploads.Uploads, drawing.Uploads.Unloads);

@@ -5,34 +5,36 @@ using Grove.Desktop.Tests.Overlay;
 using Grove.Engine.Core;
 using Grove.Engine.Hosting;
 using Grove.Engine.Rendering;
-using Grove.Engine.Scene;
 using Grove.Engine.Ui;
 using Mesh = Raylib_cs.Mesh;
+using RColor = Raylib_cs.Color;
 using Texture2D = Raylib_cs.Texture2D;
 
 namespace Grove.Desktop.Tests.Window;
 
 /// <summary>
-/// What the window does on the CPU each frame, without a GPU: the world renderer's walk, blended poses,
-/// mesh lookups (uploads counted by a fake) and batches; the interface's graphics, label layouts and
-/// backings. Lets a test see the window's per-frame allocations and its meshes per level.
+/// The window's own CPU-side drawing, without a GPU: the world renderer's <see cref="WorldFrame"/> (blended
+/// poses, mesh lookups with uploads counted by a fake, batches, particles, the sort) and the interface's
+/// <see cref="UiCanvasWalk"/> (graphics, label layouts, backings), each painting into nothing. Lets a test see
+/// the window's per-frame allocations and its meshes per level.
 /// </summary>
 internal sealed class WindowFreeDrawing : IDisposable
 {
+    public const int ScreenWidth = 540;
+
     private readonly GameLoop loop;
     private readonly PoseHistory poses = new();
-    private readonly RenderCollector collector = new();
-    private readonly BatchSet batches = new();
-    private readonly List<Graphic> graphics = [];
-    private readonly LabelCache labels = new(new FixedWidthMeasure());
-    private readonly TextBackdrop backdrop = new();
-    private Scene? lastScene;
+    private readonly WorldFrame world;
+    private readonly UiCanvasWalk ui = new(new LabelCache(new FixedWidthMeasure()));
+    private readonly NoPainter painter = new();
+    private object? lastScene;
 
     public WindowFreeDrawing(GameLoop loop)
     {
         this.loop = loop;
         Uploads = new CountingUploader();
         Meshes = new GpuMeshCache(Uploads);
+        world = new WorldFrame(poses, Meshes, new NamedTextures());
         loop.AfterPhysicsStep += poses.CaptureStep;
     }
 
@@ -42,49 +44,39 @@ internal sealed class WindowFreeDrawing : IDisposable
     /// <summary>Scene changes seen so far (each level loads its scene afresh).</summary>
     public int Scenes { get; private set; }
 
+    /// <summary>Instances batched in the last frame.</summary>
+    public int Instances
+    {
+        get
+        {
+            var total = 0;
+            var batches = world.Batches;
+            for (var i = 0; i < batches.Count; i++) total += batches[i].Count;
+            return total;
+        }
+    }
+
     /// <summary>Draws the active scene the way the window would (call after each frame).</summary>
     public void Draw(EngineContext context, int screenHeight)
     {
+        DrawWorld(context, screenHeight);
+        DrawInterface(context, screenHeight);
+    }
+
+    /// <summary>The world renderer's part of <see cref="Draw"/>.</summary>
+    public void DrawWorld(EngineContext context, int screenHeight)
+    {
         var scene = context.Scenes.Active;
-        poses.BeginFrame();
         if (!ReferenceEquals(scene, lastScene))
         {
             lastScene = scene;
             Scenes++;
-            if (Meshes.BeginScene([]) > 0) batches.Reset();
         }
-        collector.Collect(scene);
-        batches.Clear();
-        var fraction = (float)loop.StepFraction;
-        var items = collector.Items;
-        for (var i = 0; i < items.Count; i++)
-        {
-            var item = items[i];
-            var pose = poses.PoseOf(item.Transform, fraction);
-            var mesh = Meshes.LowDetail(Meshes.IndexOf(item.Mesh));
-            batches.Add(mesh, default(Texture2D), RenderPass.Opaque, WorldRenderer.CutoffOf(item.Material), pose.M43, InstancePacking.Pack(pose, item.Material.Color, 0f));
-        }
-        batches.SortOpaqueFrontToBack();
-
-        context.MakeCurrent();
-        UiTree.CollectGraphics(graphics);
-        backdrop.Reset();
-        for (var i = 0; i < graphics.Count; i++)
-        {
-            switch (graphics[i])
-            {
-                case Image image:
-                    backdrop.AddImage(image.ScreenRect, image.color);
-                    break;
-                case Text label when label.ScaledFontSize >= 1f:
-                    var box = label.ScreenRect;
-                    labels.LayoutOf(label, label.ScaledFontSize, box.Width);
-                    backdrop.BackingFor(box, label.Runs);
-                    break;
-            }
-        }
-        graphics.Clear();
+        world.Build(scene, (float)loop.StepFraction, ScreenWidth, screenHeight);
     }
+
+    /// <summary>The interface's part of <see cref="Draw"/>.</summary>
+    public void DrawInterface(EngineContext context, int screenHeight) => ui.Draw(context, screenHeight, painter);
 
     public void Dispose()
     {
@@ -100,5 +92,37 @@ internal sealed class WindowFreeDrawing : IDisposable
         public Mesh Upload(MeshDescriptor descriptor) => new(++Uploads, 1);
 
         public void Unload(Mesh mesh) => Unloads++;
+    }
+
+    /// <summary>A texture id per name, as the GPU would give, so batches split by texture as in the window.</summary>
+    private sealed class NamedTextures : ITextureSource
+    {
+        private readonly Dictionary<string, Texture2D> byName = new(StringComparer.Ordinal);
+
+        // The window's own textures exist from the start, as they do on the GPU.
+        public NamedTextures()
+        {
+            Get(ProceduralTextures.GrowGradientName);
+            Get(TextureLibrary.SoftSpotName);
+            Get(TextureLibrary.ParticleDotName);
+        }
+
+        public Texture2D Get(string? name)
+        {
+            if (string.IsNullOrEmpty(name)) return new Texture2D { Id = 1 };
+            if (!byName.TryGetValue(name, out var texture))
+            {
+                texture = new Texture2D { Id = (uint)byName.Count + 2 };
+                byName.Add(name, texture);
+            }
+            return texture;
+        }
+    }
+
+    private sealed class NoPainter : IUiPainter
+    {
+        public void Fill(Rect rect, string? texture, RColor tint, float cornerRadius) { }
+
+        public void Text(TextLayout layout, Rect box, TextAlignment alignment) { }
     }
 }

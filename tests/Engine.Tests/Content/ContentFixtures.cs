@@ -67,13 +67,23 @@ internal sealed class MemoryContentSource : IContentSource
         foreach (var (path, text) in files) this.files[path] = text;
     }
 
-    public string? ReadText(string path) => files.GetValueOrDefault(path);
+    /// <summary>Files and listings read so far (a fixed source's loader reads each once).</summary>
+    public int Reads { get; private set; }
+
+    public bool IsFixed { get; init; }
+
+    public string? ReadText(string path)
+    {
+        Reads++;
+        return files.GetValueOrDefault(path);
+    }
 
     /// <summary>Replaces a file's text, as an editor would between two loads.</summary>
     public void Write(string path, string text) => files[path] = text;
 
     public IReadOnlyList<string> ListFiles(string folder)
     {
+        Reads++;
         var prefix = folder.Length == 0 ? "" : folder + "/";
         var result = new List<string>();
         foreach (var path in files.Keys)

@@ -52,6 +52,44 @@ public sealed class ContentReloadTests
     }
 
     [Theory]
+    [InlineData(false, 4f)]
+    [InlineData(true, 2.5f)]
+    public void FileEditedBetweenLoads_IsSeenOnlyWhenTheSourceIsLive(bool isFixed, float speedAfterEdit)
+    {
+        var source = new MemoryContentSource([(SceneFile, SceneWithSpeed("2.5").Replace('\'', '"'))]) { IsFixed = isFixed };
+        var loader = ContentFixtures.Loader(source);
+        Assert.Equal(2.5f, SpeedAfterLoad(loader));
+
+        source.Write(SceneFile, SceneWithSpeed("4").Replace('\'', '"'));
+
+        Assert.Equal(speedAfterEdit, SpeedAfterLoad(loader));
+        // A second loader over the same source reads it as it is now: the memory is the loader's.
+        Assert.Equal(4f, SpeedAfterLoad(ContentFixtures.Loader(source)));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void FixedSource_IsReadOnlyOnTheFirstLoad(bool isFixed)
+    {
+        var source = new MemoryContentSource(
+        [
+            (SceneFile, "{ 'templates': ['templates/*.json'], 'objects': [ { 'name': 'Root' } ] }".Replace('\'', '"')),
+            ("templates/a.json", "{ 'name': 'A', 'components': [ { 'kind': 'ValueProbe', 'speed': 3 } ] }".Replace('\'', '"')),
+        ]) { IsFixed = isFixed };
+        var loader = ContentFixtures.Loader(source);
+        loader.BuildScene(new Scene(new Grove.Engine.Core.EngineContext(Path.GetTempPath(), seed: 0), 0) { IsBuilding = true }, SceneFile);
+        var afterFirst = source.Reads;
+
+        var scene = new Scene(new Grove.Engine.Core.EngineContext(Path.GetTempPath(), seed: 0), 0) { IsBuilding = true };
+        loader.BuildScene(scene, SceneFile);
+
+        Assert.Equal(3f, scene.FindTemplate("A")!.GetComponent<ValueProbe>()!.speed);
+        if (isFixed) Assert.Equal(afterFirst, source.Reads);
+        else Assert.True(source.Reads >= 2 * afterFirst, $"{source.Reads} reads after two loads, {afterFirst} after one");
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void DuplicateKey_FailsOnEveryLoad_AlsoAfterTheFileOnceLoaded(bool loadedCleanBefore)

@@ -48,6 +48,35 @@ public sealed class CutColliderTests
         if (found) Assert.Same(cut.Collider(), hit.collider);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void ColliderDetachedFromKinematicBody_LeavesIt_HoweverOftenTheBodyMovesAfterwards(int movesAfter)
+    {
+        using var game = new PhysicsGame();
+        SceneObject body = null!, twig = null!;
+        game.Load(scene =>
+        {
+            body = Place.Empty(scene, "Tree", Vector3.Zero);
+            body.AddComponent<Rigidbody>().isKinematic = true;
+            twig = Place.Box(scene, "Twig", new Vector3(0f, 2f, 0f), size: 0.2f, parent: body.Transform);
+        });
+        game.Steps(2);
+
+        twig.Transform.SetParent(null, worldPositionStays: true);
+        for (var move = 0; move < movesAfter; move++)
+        {
+            body.Transform.LocalPosition += new Vector3(0f, 0f, 1f);
+            game.Steps(1);
+        }
+        game.Steps(3);
+
+        Assert.Null(twig.Collider().attachedRigidbody);
+        Assert.True(Physics.Raycast(new Ray(new Vector3(-10f, 2f, 0f), Vector3.UnitX), out var hit));
+        Assert.Same(twig.Collider(), hit.collider);
+    }
+
     [Fact]
     public void CutColliderWithItsOwnBody_FallsIntoATriggerBelowIt()
     {

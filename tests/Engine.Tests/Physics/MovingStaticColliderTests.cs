@@ -50,6 +50,49 @@ public sealed class MovingStaticColliderTests
         Assert.Equal(7.5f, hit.distance, 3);
     }
 
+    [Theory]
+    [InlineData(true, true, 6.5f, 2.9f)]
+    [InlineData(true, false, 5f, 1f)]
+    [InlineData(false, true, 1.5f, 2.9f)]
+    public void MovedAndTurnedStaticCollider_StandsAtItsNewPose_AfterTheNextStep(bool move, bool turn, float rayZ, float expectedDistance)
+    {
+        // A 4 m rod along x; turned a quarter about y it lies along z. The ray runs along x at rayZ from x = -3.
+        using var game = new PhysicsGame();
+        SceneObject rod = null!;
+        game.Load(scene =>
+        {
+            rod = Place.Empty(scene, "Rod", Vector3.Zero);
+            rod.AddComponent<BoxCollider>().size = new Vector3(4f, 0.2f, 0.2f);
+        });
+        var ray = new Ray(new Vector3(-3f, 0f, rayZ), Vector3.UnitX);
+        Assert.False(Physics.Raycast(ray, out _));
+
+        var position = move ? new Vector3(0f, 0f, 5f) : Vector3.Zero;
+        var rotation = turn ? Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f) : Quaternion.Identity;
+        rod.Transform.SetPositionAndRotation(position, rotation);
+        game.Steps(1);
+
+        Assert.True(Physics.Raycast(ray, out var hit));
+        Assert.Equal(expectedDistance, hit.distance, 3);
+
+        // The Jitter2 body and its shape's box are those of a rod registered at that pose from the start.
+        var proxy = rod.Collider().Proxy!;
+        using var fresh = new PhysicsGame();
+        SceneObject placed = null!;
+        fresh.Load(scene =>
+        {
+            placed = Place.Empty(scene, "Rod", position);
+            placed.Transform.LocalRotation = rotation;
+            placed.AddComponent<BoxCollider>().size = new Vector3(4f, 0.2f, 0.2f);
+        });
+        fresh.Steps(1);
+        var expected = placed.Collider().Proxy!;
+        Assert.Equal(expected.JitterBody.Position, proxy.JitterBody.Position);
+        Assert.Equal(expected.JitterBody.Orientation, proxy.JitterBody.Orientation);
+        Assert.Equal(expected.Shape.WorldBoundingBox.Min, proxy.Shape.WorldBoundingBox.Min);
+        Assert.Equal(expected.Shape.WorldBoundingBox.Max, proxy.Shape.WorldBoundingBox.Max);
+    }
+
     [Fact]
     public void ResizedStaticCollider_TakesItsNewSize_AfterTheNextStep()
     {

@@ -78,6 +78,32 @@ public sealed class TransformVersionTests : IDisposable
         VectorAssert.Near(rebuilt.Translation, leaf.Position);
     }
 
+    [Theory]
+    [InlineData("own position", 1, 0, true)]
+    [InlineData("own rotation", 1, 0, true)]
+    [InlineData("own scale", 1, 0, true)]
+    [InlineData("parent moved", 1, 0, true)]
+    [InlineData("root moved", 0, 0, true)]
+    [InlineData("re-parented keeping world", 1, 1, false)]
+    [InlineData("re-parented keeping local", 1, 1, false)]
+    [InlineData("moved to the root", 1, 0, false)]
+    public void EachChange_CountsOnceInTheAncestorsItIsBelow(string change, int bodyCount, int otherCount, bool stillBelowBody)
+    {
+        var bodyBefore = body.DescendantVersion;
+        var otherBefore = other.DescendantVersion;
+        var leafBefore = leaf.DescendantVersion;
+
+        Apply(change);
+
+        Assert.Equal(bodyBefore + bodyCount, body.DescendantVersion);
+        Assert.Equal(otherBefore + otherCount, other.DescendantVersion);
+        Assert.Equal(leafBefore, leaf.DescendantVersion);
+        Assert.Equal(stillBelowBody, leaf.TryVersionBelow(body, out var difference));
+        if (stillBelowBody) Assert.Equal(leaf.Version - body.Version, difference);
+        Assert.True(leaf.TryVersionBelow(leaf, out var none));
+        Assert.Equal(0, none);
+    }
+
     [Fact]
     public void DifferenceAlongAChain_ChangesOnlyWhenSomethingBetweenChanged()
     {

@@ -12,4 +12,11 @@ public sealed class ShippedContentTests
         Assert.True(check.Ok, check.Describe());
         Assert.Contains(GameContent.SceneFile, check.Files);
     }
+
+    [Fact]
+    public void ShippedFolder_IsFixed_AFolderGivenByName_IsLive()
+    {
+        Assert.True(GameContent.CreateLoader().Source.IsFixed);
+        Assert.False(GameContent.CreateLoader(GameContent.DefaultRoot).Source.IsFixed);
+    }
 }

@@ -1,0 +1,86 @@
+using Grove.Engine.Core;
+using Grove.Engine.Ui;
+
+namespace Grove.Desktop.Overlay;
+
+/// <summary>
+/// The interface's drawing without the drawing: walks the UI canvases, bottom first, and hands a painter
+/// each image as a plain or rounded rectangle (a held button's a little darker) and each label laid out on
+/// lines with, where it would not reach the contrast target against what is behind it (see
+/// <see cref="TextBackdrop"/>), a rounded backing just opaque enough. Only active, enabled graphics are
+/// walked, and fully transparent ones (the input panel) are skipped. Label layouts are kept between frames,
+/// so a steady interface allocates nothing. No GPU call here: the window paints with raylib, tests with nothing.
+/// </summary>
+internal sealed class UiCanvasWalk(LabelCache labels)
+{
+    /// <summary>Frames between sweeps of the layouts of destroyed labels.</summary>
+    private const int SweepInterval = 300;
+
+    private readonly List<Graphic> graphics = [];
+    private readonly TextBackdrop backdrop = new();
+    private int frames;
+
+    public void Draw(EngineContext context, int height, IUiPainter painter)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        ArgumentNullException.ThrowIfNull(painter);
+        // The canvases are registered in the game's context; the final screenshot is drawn outside a frame.
+        context.MakeCurrent();
+        UiTree.CollectGraphics(graphics);
+        backdrop.Reset();
+        for (var i = 0; i < graphics.Count; i++)
+        {
+            switch (graphics[i])
+            {
+                case Image image:
+                    DrawImage(image, height, painter);
+                    break;
+                case Text label:
+                    DrawLabel(label, height, painter);
+                    break;
+            }
+        }
+        // Hold no references to elements between frames.
+        graphics.Clear();
+        if (++frames % SweepInterval == 0) labels.Sweep();
+    }
+
+    private void DrawImage(Image image, int height, IUiPainter painter)
+    {
+        var color = image.color;
+        if (!(color.a > 0f)) return;
+        if (image.GetComponent<Button>() is { IsPressed: true }) color = UiColors.Pressed(color);
+        var rect = UiGeometry.ToTopLeft(image.ScreenRect, height);
+        painter.Fill(rect, image.texture, UiColors.ToRaylib(color), image.ScaledCornerRadius);
+        backdrop.AddImage(rect, color);
+    }
+
+    /// <summary>The block the lines take up, with a margin of a third of the font size around it.</summary>
+    private static Rect BackingRect(TextLayout layout, Rect box, TextAlignment alignment)
+    {
+        var top = TextPlacement.Top(box, layout.Height, alignment);
+        var left = float.PositiveInfinity;
+        var right = float.NegativeInfinity;
+        var lines = layout.Lines;
+        for (var i = 0; i < lines.Count; i++)
+        {
+            var l = TextPlacement.LineLeft(box, lines[i].Width, alignment);
+            left = MathF.Min(left, l);
+            right = MathF.Max(right, l + lines[i].Width);
+        }
+        var padX = layout.FontSize * 0.4f;
+        var padY = layout.FontSize * 0.18f;
+        return new Rect(left - padX, top - padY, right - left + 2f * padX, layout.Height + 2f * padY);
+    }
+
+    private void DrawLabel(Text label, int height, IUiPainter painter)
+    {
+        var size = label.ScaledFontSize;
+        if (!(size >= 1f)) return;
+        var box = UiGeometry.ToTopLeft(label.ScreenRect, height);
+        var layout = labels.LayoutOf(label, size, box.Width);
+        var backing = backdrop.BackingFor(box, label.Runs);
+        if (backing.a > 0f && layout.Lines.Count > 0) painter.Fill(BackingRect(layout, box, label.alignment), null, UiColors.ToRaylib(backing), size * 0.35f);
+        painter.Text(layout, box, label.alignment);
+    }
+}
