@@ -47,6 +47,9 @@ public sealed class AutoPlayer
     private static readonly Vector2 PlantingDragStep = new(6f, 2f);
 
     private readonly List<Component> targets = [];
+
+    // Every component of a level's scene, looked through once per level: kept, so a new level reuses its room.
+    private readonly List<Component> sceneComponents = [];
     private readonly AutoplayClock clock = new();
     private readonly HeldReports reports;
     private readonly System.Diagnostics.Stopwatch levelClock = new();
@@ -184,12 +187,15 @@ public sealed class AutoPlayer
     {
         targets.Clear();
         var pickupLayer = session.Context.Layers.NameToLayer(PickupLayer);
-        var all = scene.FindAll<Component>();
-        foreach (var c in all)
+        sceneComponents.Clear();
+        scene.FindAll(sceneComponents);
+        foreach (var c in sceneComponents)
         {
             var pickup = c is Collider && c.SceneObject.Layer == pickupLayer && c.SceneObject.Tag == CollectObjects.PickupTag;
             if (pickup || c is Irrigation or Saw or Vacoom) targets.Add(c);
         }
+        // Only the room is kept: the old scene's components go with it.
+        sceneComponents.Clear();
     }
 
     /// <summary>Drags towards the line for the next piece ahead, at most <see cref="MaxDragPixelsPerTick"/> for each tick due.</summary>

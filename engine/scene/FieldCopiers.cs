@@ -29,10 +29,14 @@ internal static class FieldCopiers
     public static Action<object, object, ObjectCopier.ReferenceMap> ForComponent(Type type) =>
         ComponentCopiers.GetOrAdd(type, static t => Compile(t, ComponentFields(t)));
 
-    /// <summary>A deep copy of an instance of a [Serializable] class, every field by the copier's rules.</summary>
+    /// <summary>
+    /// A deep copy of an instance of a [Serializable] class, every field by the copier's rules; an immutable
+    /// one (see <see cref="IsImmutable"/>) is shared instead, as nothing can tell a copy of it from itself.
+    /// </summary>
     public static Func<object, ObjectCopier.ReferenceMap, object> ForSerializable(Type type) =>
         ValueCopiers.GetOrAdd(type, static t =>
         {
+            if (IsImmutable(t, depth: 0)) return static (value, _) => value;
             var copyFields = Compile(t, SerializableFields(t));
             var construct = Constructor(t);
             return (value, map) =>
@@ -42,6 +46,30 @@ internal static class FieldCopiers
                 return result;
             };
         });
+
+    /// <summary>
+    /// A sealed class whose every field, its base classes' too, is read-only and holds a string, a value without
+    /// references, or again such a class (a mesh descriptor: a record of init-only sizes).
+    /// </summary>
+    private static bool IsImmutable(Type type, int depth)
+    {
+        if (!type.IsClass || !type.IsSealed || depth > 4 || typeof(Delegate).IsAssignableFrom(type)) return false;
+        for (var k = type; k is not null && k != typeof(object); k = k.BaseType)
+        {
+            foreach (var f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (!f.IsInitOnly) return false;
+                var ft = f.FieldType;
+                if (ft == typeof(string)) continue;
+                if (ft.IsValueType && !ft.IsByRefLike && !ValueHoldsReferences(ft)) continue;
+                if (!IsImmutable(ft, depth + 1)) return false;
+            }
+        }
+        return true;
+    }
+
+    private static bool ValueHoldsReferences(Type valueType) =>
+        (bool)typeof(RuntimeHelpers).GetMethod(nameof(RuntimeHelpers.IsReferenceOrContainsReferences))!.MakeGenericMethod(valueType).Invoke(null, null)!;
 
     private static List<FieldInfo> ComponentFields(Type type)
     {

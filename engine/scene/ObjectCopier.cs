@@ -7,8 +7,9 @@ using System.Collections;
 /// engine's base classes, except <see cref="NonSerializedAttribute"/> ones and delegates. Values copy as:
 /// engine objects inside the hierarchy → their copies, outside → kept; strings and value types as they
 /// are; arrays and lists → new ones with copied elements; <see cref="ICopyable"/> → its own copy;
-/// <see cref="SerializableAttribute"/> classes → deep copies; any other class keeps the new component's own
-/// value from its field initialisers (runtime state, never shared between copies).
+/// <see cref="SerializableAttribute"/> classes → deep copies, immutable ones (sealed, every field read-only)
+/// shared; any other class keeps the new component's own value from its field initialisers (runtime state,
+/// never shared between copies).
 /// </summary>
 internal static class ObjectCopier
 {

@@ -67,7 +67,7 @@ public static class Objects
         throw new InvalidOperationException("The component is not on its scene object.");
     }
 
-    private static SceneObject Place(SceneObject copy, Transform? parent)
+    internal static SceneObject Place(SceneObject copy, Transform? parent)
     {
         // Parenting under a scene object adopts (and wakes) the copy; under a template it becomes one.
         if (parent is not null) copy.Transform.SetParent(parent, worldPositionStays: false);

@@ -70,6 +70,9 @@ public sealed class Transform : Component
 
     public Transform? Parent => parent;
     public int ChildCount => children.Count;
+
+    /// <summary>Makes room for <paramref name="capacity"/> children, so attaching them later allocates nothing.</summary>
+    public void EnsureChildCapacity(int capacity) => children.EnsureCapacity(capacity);
     public Transform GetChild(int index) => children[index];
     public IReadOnlyList<Transform> Children => children;
 

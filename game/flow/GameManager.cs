@@ -45,6 +45,9 @@ public sealed class GameManager : MonoSingleton<GameManager>
     public float branchForce = 1000f;
     public float fruitForce = 1000f;
 
+    /// <summary>Copies of the tree's and the fruit's templates made while the level loads, so growing copies nothing.</summary>
+    [field: NonSerialized] public CopyStock Stock { get; } = new();
+
     // The branches of one growth step, taken when the step begins (reused: a step runs every physics step).
     [NonSerialized] private readonly List<Branch> growStep = [];
     [NonSerialized] private readonly List<ParentBranch> markerBuffer = [];
@@ -53,6 +56,8 @@ public sealed class GameManager : MonoSingleton<GameManager>
     {
         LevelManager.Instance.SpawnLevel();
         ScaleUpdate();
+        // Once the layout lies and the templates are scaled: what the run will copy is made now.
+        GrowthStock.StockRun(this);
         Application.targetFrameRate = 60;
     }
 
@@ -100,6 +105,13 @@ public sealed class GameManager : MonoSingleton<GameManager>
     {
         GameServices.Sound.Play(SoundCue.Growth);
         if (playerController.IsLive()) Punch.Pop(playerController.GetComponentInChildren<RootSpawn>()?.Transform);
+    }
+
+    /// <summary>Room in the growth lists for this many more elements, so a growth step allocates nothing.</summary>
+    internal void ReserveGrowth(int elements)
+    {
+        branchList.EnsureCapacity(branchList.Count + elements);
+        growStep.EnsureCapacity(branchList.Capacity);
     }
 
     /// <summary>Grows every branch listed when the step begins, once, in list order.</summary>

@@ -28,9 +28,23 @@ public sealed class LevelHud : Behaviour
     [NonSerialized] private readonly List<DetectCollectableFruit> fruit = [];
     [NonSerialized] private int fruitShown = -1;
 
+    /// <summary>Fruit counts whose label text is made at the start, so a pickup builds no string.</summary>
+    public const int PreparedCounts = 64;
+
+    [NonSerialized] private string[] fruitTexts = [];
+
     // What the last count was taken from: nothing below the runner changed since, so neither did the count.
     [NonSerialized] private SubtreeStamp countedStamp;
     [NonSerialized] private int countedIndex = -1;
+
+    // While the level loads, so the first frame builds none of it.
+    protected override void Awake()
+    {
+        if (fruitLabel is null) return;
+        fruitTexts = new string[PreparedCounts];
+        for (var i = 0; i < fruitTexts.Length; i++) fruitTexts[i] = FruitText(i);
+        fruit.EnsureCapacity(PreparedCounts);
+    }
 
     protected override void Start()
     {
@@ -70,6 +84,8 @@ public sealed class LevelHud : Behaviour
         if (index < roots.Count) roots[index].GetComponentsInChildren(fruit);
         if (fruit.Count == fruitShown) return;
         fruitShown = fruit.Count;
-        fruitLabel.text = "<b>FRUIT " + fruitShown + "</b>";
+        fruitLabel.text = fruitShown < fruitTexts.Length ? fruitTexts[fruitShown] : FruitText(fruitShown);
     }
+
+    private static string FruitText(int count) => "<b>FRUIT " + count + "</b>";
 }

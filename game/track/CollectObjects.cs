@@ -22,6 +22,9 @@ public sealed class CollectObjects : Behaviour
 {
     public const string PickupTag = "collectableFruit";
 
+    /// <summary>The layer of the track's pickups; grown fruit shares their tag but not this layer.</summary>
+    public const string PickupLayer = "Pickup";
+
     /// <summary>Branches less grown than this cutoff bear no fruit.</summary>
     public const float FruitCutoff = 0.11f;
 
@@ -117,7 +120,7 @@ public sealed class CollectObjects : Behaviour
 
     private static void PlaceFruit(SceneObject template, Transform point)
     {
-        var fruit = Objects.Copy(template);
+        var fruit = GameManager.Instance.Stock.Copy(template);
         fruit.Transform.LocalScale = new Vector3(0.7f);
         fruit.Transform.SetParent(point, worldPositionStays: true);
         fruit.Transform.LocalPosition = Vector3.Zero;

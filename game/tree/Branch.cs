@@ -12,7 +12,7 @@ namespace Grove.Game.Tree;
 /// attachment points with child branches and leaves copied from templates, which then grow in turn.
 /// Growth is driven by the game manager's growth passes, never by time.
 /// </summary>
-public class Branch : Behaviour
+public class Branch : Behaviour, IStockedCopy
 {
     /// <summary>Below this cutoff a branch counts as grown and populates.</summary>
     public const float PopulateCutoff = 0.015f;
@@ -82,7 +82,7 @@ public class Branch : Behaviour
             var point = branchPoint.GetRandom();
             if (point is null || point.ChildCount > 0 || branchCheckList.Contains(point)) continue;
             branchCheckList.Add(point);
-            var copy = Objects.Copy(record.instantiateBranch.SceneObject, point);
+            var copy = GameManager.Instance.Stock.Copy(record.instantiateBranch.SceneObject, point);
             EnableFirstMeshCollider(copy);
             copy.Transform.LocalPosition = default;
             copy.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
@@ -100,13 +100,23 @@ public class Branch : Behaviour
             if (record.leafPrefab is null || recordPosition >= branchPoint.Count) return;
             // The leaf goes on the point at the record's own position, not the tested one.
             var target = branchPoint[recordPosition];
-            var copy = Objects.Copy(record.leafPrefab.SceneObject, target);
+            var copy = GameManager.Instance.Stock.Copy(record.leafPrefab.SceneObject, target);
             branchPoint.Remove(target);
             copy.Transform.LocalPosition = default;
             copy.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
             copy.GetComponent<Branch>()!.parent = this;
             remaining--;
         }
+    }
+
+    /// <summary>Room for a point's children: the size a list takes for its first one, where what grows there and what hangs beside it fit.</summary>
+    private const int ChildrenPerPoint = 4;
+
+    /// <summary>A stocked copy reserves what its growth fills: the checked points, and each point's children.</summary>
+    public void OnStocked()
+    {
+        branchCheckList.EnsureCapacity(branchPoint.Count);
+        for (var i = 0; i < branchPoint.Count; i++) branchPoint[i]?.EnsureChildCapacity(ChildrenPerPoint);
     }
 
     /// <summary>Enables the first mesh collider on the object or its active descendants (what saws detect).</summary>

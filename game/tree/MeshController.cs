@@ -14,13 +14,13 @@ public sealed class MeshController : Behaviour
 {
     public const string EmptyTag = "emptyObj";
 
-    public MeshRenderer[] meshR = [];
-    public SkinnedMeshRenderer[] skinnedMeshRenderers = [];
-    public bool disableMeshRenderer;
+    /// <summary>Room in the renderer lists, reserved at the start: a fully grown tree with its fruit stays within it.</summary>
+    public const int ReservedRenderers = 256;
 
-    // Reused between calls: the mesh switch runs on every physics step.
-    [NonSerialized] private readonly List<MeshRenderer> meshBuffer = [];
-    [NonSerialized] private readonly List<SkinnedMeshRenderer> skinnedBuffer = [];
+    // Refilled in place by each collection: the mesh switch runs on every physics step.
+    public List<MeshRenderer> meshR = [];
+    public List<SkinnedMeshRenderer> skinnedMeshRenderers = [];
+    public bool disableMeshRenderer;
 
     // What the last switch left behind; a copy starts without one.
     [NonSerialized] private Applied applied;
@@ -35,6 +35,7 @@ public sealed class MeshController : Behaviour
 
     protected override void Start()
     {
+        meshR.EnsureCapacity(ReservedRenderers);
         if (disableMeshRenderer) MeshDisable();
     }
 
@@ -42,12 +43,14 @@ public sealed class MeshController : Behaviour
     {
         if (IsCurrent(Applied.Shown)) return;
         Collect();
-        foreach (var r in meshR)
+        for (var i = 0; i < meshR.Count; i++)
         {
+            var r = meshR[i];
             if (r.SceneObject.Tag != EmptyTag) r.Enabled = true;
         }
-        foreach (var r in skinnedMeshRenderers)
+        for (var i = 0; i < skinnedMeshRenderers.Count; i++)
         {
+            var r = skinnedMeshRenderers[i];
             if (r.SceneObject.Tag != EmptyTag) r.Enabled = true;
         }
         Remember(Applied.Shown);
@@ -57,8 +60,8 @@ public sealed class MeshController : Behaviour
     {
         if (IsCurrent(Applied.Hidden)) return;
         Collect();
-        foreach (var r in meshR) r.Enabled = false;
-        foreach (var r in skinnedMeshRenderers) r.Enabled = false;
+        for (var i = 0; i < meshR.Count; i++) meshR[i].Enabled = false;
+        for (var i = 0; i < skinnedMeshRenderers.Count; i++) skinnedMeshRenderers[i].Enabled = false;
         Remember(Applied.Hidden);
     }
 
@@ -74,18 +77,9 @@ public sealed class MeshController : Behaviour
 
     private void Collect()
     {
-        meshBuffer.Clear();
-        SceneObject.GetComponentsInChildren(meshBuffer);
-        meshR = Refill(meshR, meshBuffer);
-        skinnedBuffer.Clear();
-        SceneObject.GetComponentsInChildren(skinnedBuffer);
-        skinnedMeshRenderers = Refill(skinnedMeshRenderers, skinnedBuffer);
-    }
-
-    private static T[] Refill<T>(T[] array, List<T> found)
-    {
-        if (array.Length != found.Count) array = new T[found.Count];
-        found.CopyTo(array);
-        return array;
+        meshR.Clear();
+        SceneObject.GetComponentsInChildren(meshR);
+        skinnedMeshRenderers.Clear();
+        SceneObject.GetComponentsInChildren(skinnedMeshRenderers);
     }
 }

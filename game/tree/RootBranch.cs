@@ -16,11 +16,12 @@ public class RootBranch : Branch
         GameManager.Instance.branchList.Remove(this);
         var trunk = populationCount.Count > 0 ? populationCount[0].instantiateBranch : null;
         if (trunk is null) return;
+        var stock = GameManager.Instance.Stock;
         for (var j = 0; j < branchPoint.Count; j++)
         {
             var point = branchPoint[j];
             if (point.ChildCount > 0) continue;
-            var copy = Objects.Copy(trunk.SceneObject, point);
+            var copy = stock.Copy(trunk.SceneObject, point);
             copy.Transform.LocalPosition = default;
             copy.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
             copy.GetComponent<Branch>()!.parent = this;

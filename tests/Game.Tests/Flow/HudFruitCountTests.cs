@@ -107,4 +107,35 @@ public sealed class HudFruitCountTests
 
         Assert.Equal(0L, Allocations.FewestBytes(() => s.Game.Host.Frames(60)));
     }
+
+    [Fact]
+    public void CountChanges_AllocateNothing()
+    {
+        using var s = new HudScene();
+        s.Grow(root: 0, fruit: 2);
+        s.Grow(root: 1, fruit: 5);
+        var game = s.Game.Game;
+
+        // Each season switch shows the other tree's count: the label changes on every frame.
+        var bytes = Allocations.FewestBytes(() =>
+        {
+            for (var i = 0; i < 10; i++)
+            {
+                game.seasonState = !game.seasonState;
+                s.Game.Host.Frame();
+            }
+        });
+
+        Assert.Equal(0L, bytes);
+        Assert.Equal("<b>FRUIT 2</b>", s.Label);
+    }
+
+    [Fact]
+    public void CountBeyondThePreparedTexts_IsStillShown()
+    {
+        using var s = new HudScene();
+        s.Grow(root: 0, fruit: LevelHud.PreparedCounts + 1);
+
+        Assert.Equal($"<b>FRUIT {LevelHud.PreparedCounts + 1}</b>", s.Label);
+    }
 }

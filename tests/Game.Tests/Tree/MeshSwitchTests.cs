@@ -135,4 +135,29 @@ public sealed class MeshSwitchTests
         Assert.Contains(t.Plain, t.Controller.meshR);
         Assert.False(t.Plain.Enabled);
     }
+
+    [Fact]
+    public void SwitchAfterTheTreeChanged_CollectsAgain_WithoutAllocating()
+    {
+        var (game, t) = Build();
+        using var _ = game;
+        var element = t.Hidden.SceneObject;
+        t.Hidden.Enabled = true;
+        t.Controller.MeshDisable();
+
+        // The element joins and leaves the tree between switches: the renderer count changes every time.
+        var bytes = Grove.TestSupport.Allocations.FewestBytes(() =>
+        {
+            for (var i = 0; i < 10; i++)
+            {
+                element.SetActive(i % 2 == 1);
+                t.Controller.MeshDisable();
+                t.Controller.MeshEnable();
+            }
+        });
+
+        Assert.Equal(0L, bytes);
+        Assert.Contains(t.Hidden, t.Controller.meshR);
+        Assert.True(t.Hidden.Enabled);
+    }
 }
