@@ -10,17 +10,6 @@ namespace Grove.Desktop.Tests.Rendering;
 /// </summary>
 public sealed class GpuMeshCacheTests
 {
-    private sealed class CountingUploader : IMeshUploader
-    {
-        public int Uploads;
-        public int Unloads;
-
-        // Each mesh carries the number of its upload, so a test can tell which one an index names.
-        public Mesh Upload(MeshDescriptor descriptor) => new(++Uploads, 1);
-
-        public void Unload(Mesh mesh) => Unloads++;
-    }
-
     private static MeshDescriptor TrackOf(int level) => MeshDescriptor.Box(8f, 0.2f, 200f + level);
 
     private static readonly MeshDescriptor Leaf = MeshDescriptor.Sphere(0.24f);

@@ -129,16 +129,6 @@ public sealed class WorldFrameTests : IDisposable
         Assert.True(Vector3.Distance(at + new Vector3(x, y, z) / 2f, corner) < 1e-4f, $"corner at {corner}");
     }
 
-    private sealed class CountingUploader : IMeshUploader
-    {
-        public int Uploads { get; private set; }
-        public int Unloads { get; private set; }
-
-        public Mesh Upload(MeshDescriptor descriptor) => new(++Uploads, 1);
-
-        public void Unload(Mesh mesh) => Unloads++;
-    }
-
     private sealed class OneTexture : ITextureSource
     {
         public Texture2D Get(string? name) => new() { Id = 1 };

@@ -2,6 +2,7 @@ using Grove.Desktop.Motion;
 using Grove.Desktop.Overlay;
 using Grove.Desktop.Rendering;
 using Grove.Desktop.Tests.Overlay;
+using Grove.Desktop.Tests.Rendering;
 using Grove.Engine.Core;
 using Grove.Engine.Hosting;
 using Grove.Engine.Rendering;
@@ -82,16 +83,6 @@ internal sealed class WindowFreeDrawing : IDisposable
     {
         loop.AfterPhysicsStep -= poses.CaptureStep;
         Meshes.Dispose();
-    }
-
-    internal sealed class CountingUploader : IMeshUploader
-    {
-        public int Uploads { get; private set; }
-        public int Unloads { get; private set; }
-
-        public Mesh Upload(MeshDescriptor descriptor) => new(++Uploads, 1);
-
-        public void Unload(Mesh mesh) => Unloads++;
     }
 
     /// <summary>A texture id per name, as the GPU would give, so batches split by texture as in the window.</summary>
