@@ -23,9 +23,9 @@ public sealed class WindowFrameTests(ITestOutputHelper output) : IDisposable
 
     public void Dispose() => folder.Dispose();
 
-    private GameSession Start(int seed)
+    private GameSession Start(int seed, string? dataDirectory = null)
     {
-        var session = new GameSession(new DesktopOptions { DataDirectory = folder.Path, Seed = seed, Headless = true });
+        var session = new GameSession(new DesktopOptions { DataDirectory = dataDirectory ?? folder.Path, Seed = seed, Headless = true });
         session.Start(SceneSetup.Register);
         return session;
     }
@@ -74,15 +74,21 @@ public sealed class WindowFrameTests(ITestOutputHelper output) : IDisposable
     [InlineData(3)]
     public void WorldDrawing_InsideLevels_AllocatesNothingInAnyFrame(int seed)
     {
-        // An allocation of the walk comes back when the levels are played again. After the other tests of this
-        // host, a frame now and then shows a few KB (under 8 KB, at a different frame each time) that do not come
-        // back in a second play: seen in about one full test run in four, never with this class alone. So the
-        // levels are played again when the first play allocated, and the walk fails when the second does too.
+        // The game is deterministic and each play starts from a fresh data folder, so an allocation of the walk
+        // comes back at the same frame when the levels are played again. After the other tests of this host, a
+        // frame now and then shows a few KB (under 8 KB, at a different frame each time) that do not come back:
+        // seen in about one full test run in four, never with this class alone. So the levels are played again
+        // when the first play allocated, and the frames that allocate in both plays fail the walk.
         var first = AllocatingFramesOfTwoLevels(seed);
         if (first.Count == 0) return;
         var second = AllocatingFramesOfTwoLevels(seed);
         output.WriteLine($"first play: {Describe(first)}; second play: {Describe(second)}");
-        Assert.Empty(second);
+        var both = new List<string>();
+        foreach (var (frame, bytes) in first)
+        {
+            if (second.TryGetValue(frame, out var again)) both.Add($"frame {frame}: {bytes} B, then {again} B");
+        }
+        Assert.Empty(both);
     }
 
     private static string Describe(Dictionary<int, long> frames)
@@ -92,10 +98,11 @@ public sealed class WindowFrameTests(ITestOutputHelper output) : IDisposable
         return parts.Count == 0 ? "none" : string.Join(", ", parts);
     }
 
-    /// <summary>Plays two levels and gives each frame inside a level whose world drawing allocated, with its bytes.</summary>
+    /// <summary>Plays the first two levels from a fresh data folder and gives each frame inside a level whose world drawing allocated, with its bytes.</summary>
     private Dictionary<int, long> AllocatingFramesOfTwoLevels(int seed)
     {
-        using var session = Start(seed);
+        using var data = new TempFolder();
+        using var session = Start(seed, data.Path);
         var player = new AutoPlayer(session);
         using var drawing = new WindowFreeDrawing(session.Loop);
         const int levels = 2;
