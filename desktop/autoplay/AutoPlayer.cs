@@ -191,8 +191,7 @@ public sealed class AutoPlayer
         scene.FindAll(sceneComponents);
         foreach (var c in sceneComponents)
         {
-            var pickup = c is Collider && c.SceneObject.Layer == pickupLayer && c.SceneObject.Tag == CollectObjects.PickupTag;
-            if (pickup || c is Irrigation or Saw or Vacoom) targets.Add(c);
+            if (CollectObjects.IsTrackPickup(c, pickupLayer) || c is Irrigation or Saw or Vacoom) targets.Add(c);
         }
         // Only the room is kept: the old scene's components go with it.
         sceneComponents.Clear();

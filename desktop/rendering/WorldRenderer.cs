@@ -26,6 +26,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly GpuMeshCache meshes = new();
     private readonly TextureLibrary textures;
     private readonly WorldFrame frame;
+    private readonly uint gradientTexture;
     private RMaterial material;
 
     public WorldRenderer(PoseHistory poses, Logger log)
@@ -36,6 +37,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         shapeCutShader = new LitShader(LitShaderSource.ShapeCutVertex, LitShaderSource.FragmentUntextured, instanced: true);
         allShaders = [shader, solidShader, whiteShader, shapeCutShader];
         textures = new TextureLibrary(log);
+        gradientTexture = textures.Get(ProceduralTextures.GrowGradientName).Id;
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
         frame = new WorldFrame(poses, meshes, textures);
@@ -124,8 +126,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     {
         if (batch.AlphaTested) return shader;
         if (batch.Pass is not (RenderPass.Opaque or RenderPass.Translucent)) return solidShader;
-        var gradient = batch.Texture.Id == textures.Get(ProceduralTextures.GrowGradientName).Id;
-        if (!gradient) return batch.Texture.Id == textures.White.Id ? whiteShader : solidShader;
+        if (batch.Texture.Id != gradientTexture) return batch.Texture.Id == textures.White.Id ? whiteShader : solidShader;
         var mesh = meshes.DescriptorOf(batch.Mesh);
         if (!GrowCut.Applies(mesh, ProceduralTextures.GrowGradientName)) return whiteShader;
         shapeCutShader.SetCutShape(GrowCut.Shape(mesh));

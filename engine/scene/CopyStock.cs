@@ -64,10 +64,7 @@ public sealed class CopyStock
     {
         ArgumentNullException.ThrowIfNull(template);
         var copy = Take(template);
-        if (copy is null) return Objects.Copy(template);
-        var source = template.Transform;
-        copy.Transform.SetLocalUnchecked(source.Position, source.Rotation, source.LossyScale);
-        return Objects.Place(copy, null);
+        return copy is null ? Objects.Copy(template) : Objects.PlaceAtOwnPlacement(copy, template);
     }
 
     /// <summary>Lets every stocked copy go.</summary>

@@ -1,6 +1,7 @@
 namespace Grove.Engine.Scene;
 
 using System.Collections;
+using System.Runtime.InteropServices;
 
 /// <summary>
 /// Deep copies of hierarchies. What is copied of a component: every instance field declared below the
@@ -18,39 +19,35 @@ internal static class ObjectCopier
 
     public static SceneObject CopyDetached(SceneObject original)
     {
-        var map = spareMap ?? new ReferenceMap();
-        spareMap = null; // a copy made while this one runs gets a map of its own
-        try
-        {
-            var copy = CloneStructure(original, null, map);
-            foreach (var (source, target) in map.Components) CopyFields(source, target, map);
-            copy.RecomputeActiveQuietly();
-            return copy;
-        }
-        finally
-        {
-            // A map grown by a very large copy is dropped: clearing it would cost every small copy after.
-            if (map.Clear()) spareMap = map;
-        }
+        SceneObject copy = null!;
+        CopyDetached(new ReadOnlySpan<SceneObject>(in original), new Span<SceneObject>(ref copy));
+        return copy;
     }
 
     /// <summary>
     /// Copies several hierarchies as one, in order, appending the copies to <paramref name="copies"/>: a
     /// reference from one of them to another maps to that one's copy (a kept scene and its templates).
     /// </summary>
-    public static void CopyDetached(IReadOnlyList<SceneObject> originals, List<SceneObject> copies)
+    public static void CopyDetached(List<SceneObject> originals, List<SceneObject> copies)
+    {
+        var first = copies.Count;
+        CollectionsMarshal.SetCount(copies, first + originals.Count);
+        CopyDetached(CollectionsMarshal.AsSpan(originals), CollectionsMarshal.AsSpan(copies)[first..]);
+    }
+
+    private static void CopyDetached(ReadOnlySpan<SceneObject> originals, Span<SceneObject> copies)
     {
         var map = spareMap ?? new ReferenceMap();
-        spareMap = null;
+        spareMap = null; // a copy made while this one runs gets a map of its own
         try
         {
-            var first = copies.Count;
-            for (var i = 0; i < originals.Count; i++) copies.Add(CloneStructure(originals[i], null, map));
+            for (var i = 0; i < originals.Length; i++) copies[i] = CloneStructure(originals[i], null, map);
             foreach (var (source, target) in map.Components) CopyFields(source, target, map);
-            for (var i = first; i < copies.Count; i++) copies[i].RecomputeActiveQuietly();
+            for (var i = 0; i < copies.Length; i++) copies[i].RecomputeActiveQuietly();
         }
         finally
         {
+            // A map grown by a very large copy is dropped: clearing it would cost every small copy after.
             if (map.Clear()) spareMap = map;
         }
     }

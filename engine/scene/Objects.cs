@@ -13,7 +13,12 @@ public static class Objects
     public static SceneObject Copy(SceneObject original)
     {
         ArgumentNullException.ThrowIfNull(original);
-        var copy = ObjectCopier.CopyDetached(original);
+        return PlaceAtOwnPlacement(ObjectCopier.CopyDetached(original), original);
+    }
+
+    /// <summary>Puts <paramref name="copy"/> in the active scene without a parent, where <paramref name="original"/> stands in the world.</summary>
+    internal static SceneObject PlaceAtOwnPlacement(SceneObject copy, SceneObject original)
+    {
         var source = original.Transform;
         copy.Transform.SetLocalUnchecked(source.Position, source.Rotation, source.LossyScale);
         return Place(copy, null);

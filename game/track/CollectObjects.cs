@@ -25,6 +25,10 @@ public sealed class CollectObjects : Behaviour
     /// <summary>The layer of the track's pickups; grown fruit shares their tag but not this layer.</summary>
     public const string PickupLayer = "Pickup";
 
+    /// <summary>Whether <paramref name="c"/> is a track pickup's collider (<paramref name="pickupLayer"/>: the number of <see cref="PickupLayer"/>), not grown fruit.</summary>
+    public static bool IsTrackPickup(Component c, int pickupLayer) =>
+        c is Collider && c.SceneObject.Layer == pickupLayer && c.SceneObject.Tag == PickupTag;
+
     /// <summary>Branches less grown than this cutoff bear no fruit.</summary>
     public const float FruitCutoff = 0.11f;
 

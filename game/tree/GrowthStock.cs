@@ -36,7 +36,7 @@ public static class GrowthStock
         var pickups = 0;
         foreach (var collider in scene.FindAll<Collider>())
         {
-            if (collider.Tag == CollectObjects.PickupTag && collider.SceneObject.Layer == pickupLayer) pickups++;
+            if (CollectObjects.IsTrackPickup(collider, pickupLayer)) pickups++;
         }
         if (pickups == 0) return;
         var stock = game.Stock;
