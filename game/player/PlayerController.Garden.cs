@@ -29,6 +29,9 @@ public sealed partial class PlayerController
     [NonSerialized] private GardenSave garden = new();
     [NonSerialized] private bool gardenWritable = true;
 
+    // Kept for the level, so that a planting's save reuses its buffer and writer.
+    [NonSerialized] private GardenFile? gardenFile;
+
     // Trees of the file that stand as stock trees this load, told in one warning when the garden has spawned.
     [NonSerialized] private int unbuiltTrees;
     [NonSerialized] private string? firstUnbuilt;
@@ -48,11 +51,13 @@ public sealed partial class PlayerController
 
     private void LoadGardenFile()
     {
-        var loaded = GardenFile.OfCurrentGame().Load(plantingPosXList.Count, DateTimeOffset.UtcNow);
+        gardenFile = GardenFile.OfCurrentGame();
+        var loaded = gardenFile.Load(plantingPosXList.Count, DateTimeOffset.UtcNow);
         garden = loaded.Garden;
         gardenWritable = loaded.MayWrite;
         if (loaded.Problem is not null) Log.Warning(loaded.Problem);
         AlignGardenWithPlantedTrees();
+        gardenFile.Prepare();
     }
 
     /// <summary>
@@ -138,7 +143,7 @@ public sealed partial class PlayerController
                 Describe(tree.AddComponent<GardenTree>(), i, season, elements: 1, fruit: 0, rebuilt: false);
             }
         }
-        if (unbuiltTrees > 0) Log.Warning($"{unbuiltTrees} tree(s) of the garden file '{GardenFile.OfCurrentGame().FilePath}' could not be rebuilt and stand as stock trees ({firstUnbuilt}).");
+        if (unbuiltTrees > 0) Log.Warning($"{unbuiltTrees} tree(s) of the garden file '{CurrentGardenFile.FilePath}' could not be rebuilt and stand as stock trees ({firstUnbuilt}).");
         unbuiltTrees = 0;
         firstUnbuilt = null;
     }
@@ -200,10 +205,12 @@ public sealed partial class PlayerController
         WriteGardenFile(record is null ? "" : " The tree planted now will stand as a stock tree.");
     }
 
+    private GardenFile CurrentGardenFile => gardenFile ??= GardenFile.OfCurrentGame();
+
     private void WriteGardenFile(string consequence)
     {
         if (!gardenWritable) return;
-        var file = GardenFile.OfCurrentGame();
+        var file = CurrentGardenFile;
         var failure = file.TrySave(garden);
         if (failure is not null) Log.Warning($"Could not write the garden file '{file.FilePath}': {failure}.{consequence}");
     }
