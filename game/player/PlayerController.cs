@@ -45,6 +45,8 @@ public sealed partial class PlayerController : Behaviour
         // does, and the level's first frame should not carry it. The branch templates are scaled by now
         // (the game manager, which wakes first, does that), so the trees are built as they were before.
         LoadGarden();
+        MakeRecordSpace();
+        PrepareCardTexts();
     }
 
     protected override void Start()
