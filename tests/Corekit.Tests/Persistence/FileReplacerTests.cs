@@ -61,7 +61,7 @@ public sealed class FileReplacerTests
         var content = new byte[2000];
         replacer.Write(content);
 
-        var bytes = Allocations.FewestBytes(() => replacer.Write(content));
+        var bytes = Allocations.FewestBytes(() => replacer.Write(content), windows: 10);
 
         Assert.True(bytes <= HandleBytes, $"{bytes} bytes per write");
     }

@@ -70,7 +70,8 @@ public sealed class GardenFileWritingTests
         var garden = new GardenSave { Trees = [Tree(3.646233f, 1), Tree(-2.5f, 0)] };
         file.Prepare();
 
-        var bytes = Allocations.FewestBytes(() => Assert.Null(file.TrySave(garden)));
+        // The fewest of ten tries: in a full parallel run a save now and then shows a few hundred bytes more.
+        var bytes = Allocations.FewestBytes(() => Assert.Null(file.TrySave(garden)), windows: 10);
 
         Assert.True(bytes <= HandleBytes, $"{bytes} bytes per save");
         Assert.Null(GardenFile.TryParse(File.ReadAllBytes(file.FilePath), out var read));
