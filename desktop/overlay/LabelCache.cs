@@ -6,11 +6,13 @@ namespace Grove.Desktop.Overlay;
 /// <summary>
 /// The laid-out text of each UI label, rebuilt only when what it depends on changed: the label's text,
 /// colour or rich-text flag, its font size in pixels, or the width it wraps to. Entries of labels that
-/// were destroyed are dropped by <see cref="Sweep"/>.
+/// were destroyed are dropped by <see cref="Sweep"/> and kept for labels to come: a new level's labels take
+/// over the old ones' layouts with the room they have.
 /// </summary>
 internal sealed class LabelCache(ITextMeasure measure)
 {
     private readonly Dictionary<Text, Entry> entries = [];
+    private readonly List<Entry> spare = [];
 
     public int Count => entries.Count;
 
@@ -20,7 +22,13 @@ internal sealed class LabelCache(ITextMeasure measure)
         ArgumentNullException.ThrowIfNull(label);
         if (!entries.TryGetValue(label, out var entry))
         {
-            entry = new Entry();
+            if (spare.Count > 0)
+            {
+                entry = spare[^1];
+                spare.RemoveAt(spare.Count - 1);
+                entry.Built = false;
+            }
+            else entry = new Entry();
             entries.Add(label, entry);
         }
         if (entry.Built && ReferenceEquals(entry.Source, label.text) && entry.Color == label.color && entry.Rich == label.richText
@@ -42,7 +50,10 @@ internal sealed class LabelCache(ITextMeasure measure)
         // Removing while enumerating a dictionary is allowed and allocates nothing.
         foreach (var pair in entries)
         {
-            if (pair.Key.IsDestroyed) entries.Remove(pair.Key);
+            if (!pair.Key.IsDestroyed) continue;
+            entries.Remove(pair.Key);
+            pair.Value.Source = null;
+            spare.Add(pair.Value);
         }
     }
 

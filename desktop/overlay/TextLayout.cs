@@ -7,7 +7,9 @@ namespace Grove.Desktop.Overlay;
 /// Styled runs laid out on lines: a line break in any run starts a new line, and with a width to keep
 /// to, lines wrap between words (a single word wider than that stays whole). Each line keeps its runs
 /// as separate stretches so bold and coloured parts are drawn in their own font and colour. Built once
-/// per change of text, size or width and then drawn as it is; building allocates, drawing does not.
+/// per change of text, size or width and then drawn as it is. Building again reuses the lines and stretches
+/// of the last build, so once a layout has held as many as a new text needs, neither building nor drawing
+/// allocates.
 /// </summary>
 internal sealed class TextLayout
 {
@@ -18,6 +20,8 @@ internal sealed class TextLayout
     private const float WrapTolerance = 0.01f;
 
     private readonly List<TextLine> lines = [];
+    private readonly List<TextLine> spareLines = [];
+    private readonly List<TextSegment> spareSegments = [];
     private readonly List<Piece> pieces = [];
     private IReadOnlyList<TextRun> runs = [];
     private ITextMeasure? measure;
@@ -46,6 +50,11 @@ internal sealed class TextLayout
         measure = textMeasure;
         FontSize = fontSize;
         Width = 0f;
+        for (var i = 0; i < lines.Count; i++)
+        {
+            lines[i].Recycle(spareSegments);
+            spareLines.Add(lines[i]);
+        }
         lines.Clear();
         pieces.Clear();
         var wrap = maxWidth > 0f && float.IsFinite(maxWidth);
@@ -151,7 +160,7 @@ internal sealed class TextLayout
 
     private void Emit(int from, int to)
     {
-        var segments = new List<TextSegment>();
+        var line = Take(spareLines) ?? new TextLine();
         var x = 0f;
         var offset = 0;
         foreach (var p in pieces)
@@ -162,14 +171,25 @@ internal sealed class TextLayout
             offset += p.Length;
             if (hi <= lo) continue;
             var run = runs[p.Run];
-            var text = run.Text.Substring(p.Start + lo - pieceStart, hi - lo);
-            if (segments.Count > 0) x += measure!.Gap(FontSize);
-            var width = measure!.Width(text, run.Bold, FontSize);
-            segments.Add(new TextSegment(text, run.Bold, run.Color, x, width));
+            var start = p.Start + lo - pieceStart;
+            if (line.Segments.Count > 0) x += measure!.Gap(FontSize);
+            var width = measure!.Width(run.Text.AsSpan(start, hi - lo), run.Bold, FontSize);
+            var segment = Take(spareSegments) ?? new TextSegment();
+            segment.Set(run.Text, start, hi - lo, run.Bold, run.Color, x, width);
+            line.Add(segment);
             x += width;
         }
-        lines.Add(new TextLine(segments, x));
+        line.Width = x;
+        lines.Add(line);
         Width = MathF.Max(Width, x);
+    }
+
+    private static T? Take<T>(List<T> spare) where T : class
+    {
+        if (spare.Count == 0) return null;
+        var last = spare[^1];
+        spare.RemoveAt(spare.Count - 1);
+        return last;
     }
 
     private readonly record struct Piece(int Run, int Start, int Length);

@@ -1,4 +1,5 @@
 using Grove.Engine.Core;
+using Grove.Engine.Scene;
 using Grove.Engine.Ui;
 
 namespace Grove.Desktop.Overlay;
@@ -43,6 +44,33 @@ internal sealed class UiCanvasWalk(LabelCache labels)
         // Hold no references to elements between frames.
         graphics.Clear();
         if (++frames % SweepInterval == 0) labels.Sweep();
+    }
+
+    /// <summary>
+    /// Lays out every label of a scene just loaded, shown or not yet, on a screen <paramref name="height"/>
+    /// pixels high, after forgetting the labels of the scene before: done between frames, so the new scene's
+    /// frames only lay out again what changes, in the room made here.
+    /// </summary>
+    public void Prepare(Scene scene, int height)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        labels.Sweep();
+        var roots = scene.Roots;
+        for (var i = 0; i < roots.Count; i++) PrepareLabels(roots[i], height);
+    }
+
+    private void PrepareLabels(SceneObject obj, int height)
+    {
+        if (obj.IsDestroyed) return;
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Text { IsDestroyed: false } label) continue;
+            var size = label.ScaledFontSize;
+            if (size >= 1f) labels.LayoutOf(label, size, UiGeometry.ToTopLeft(label.ScreenRect, height).Width);
+        }
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++) PrepareLabels(children[i].SceneObject, height);
     }
 
     private void DrawImage(Image image, int height, IUiPainter painter)

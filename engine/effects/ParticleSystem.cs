@@ -9,12 +9,14 @@ using Grove.Engine.Services;
 /// <summary>
 /// Emits and simulates particles, headless: bursts and a steady rate, each particle with a lifetime,
 /// start speed, size and colour, a colour that runs from <see cref="startColor"/> to <see cref="endColor"/>
-/// over its life, and gravity. Particles live in world space in one array reused from frame to frame.
+/// over its life, and gravity. Particles live in world space in one array reused from frame to frame, made
+/// for <see cref="maxParticles"/> when the system is copied (a scene's content is) or its scene has loaded,
+/// else at its first emission (a system added and set up in code).
 /// The particle module advances every system on an active object once per frame, with scaled time.
 /// Random values come from the effects' own generator, never the game's: emission runs per frame, and its
 /// draws would otherwise shift the game's at another frame rate.
 /// </summary>
-public sealed class ParticleSystem : Component
+public sealed class ParticleSystem : Component, ICopyHook
 {
     private const float Gravity = 9.81f;
     // Float ages summed from 1/60 s steps fall a hair short of whole seconds.
@@ -261,10 +263,26 @@ public sealed class ParticleSystem : Component
         }
     }
 
+    /// <summary>A copy's fields are its original's: it makes its room now, with the copy, not at its first emission.</summary>
+    void ICopyHook.CopyInto(Component target, IReferenceMap map)
+    {
+        var copy = (ParticleSystem)target;
+        var limit = Math.Max(0, maxParticles);
+        if (copy.particles.Length < limit) copy.particles = new Particle[limit];
+    }
+
+    /// <summary>Makes the room for as many particles as it may hold (the particle module does it when a scene has loaded).</summary>
+    internal void ReserveParticles()
+    {
+        var limit = Math.Max(0, maxParticles);
+        if (particles.Length < limit) Array.Resize(ref particles, limit);
+    }
+
     private void EmitOne(Vector3 origin, Quaternion rotation)
     {
         var limit = Math.Max(0, maxParticles);
         if (count >= limit) return;
+        // Raised since it woke.
         if (particles.Length < limit) Array.Resize(ref particles, limit);
         var random = Context.EffectsRandom;
         var (offset, direction) = StartOf(random);

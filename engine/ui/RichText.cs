@@ -10,17 +10,29 @@ using Grove.Engine.Rendering;
 /// </summary>
 public static class RichText
 {
+    [ThreadStatic] private static StringBuilder? scratchText;
+    [ThreadStatic] private static List<Color>? scratchColors;
+
     /// <summary>Splits <paramref name="text"/> into runs of one style; untagged text takes <paramref name="baseColor"/>.</summary>
     public static void Parse(string? text, Color baseColor, List<TextRun> runs)
     {
         ArgumentNullException.ThrowIfNull(runs);
         runs.Clear();
         if (string.IsNullOrEmpty(text)) return;
+        // No tag can start: the whole text is one run, and it is the text itself.
+        if (!text.Contains('<', StringComparison.Ordinal))
+        {
+            runs.Add(new TextRun(text, false, baseColor));
+            return;
+        }
 
-        var pending = new StringBuilder(text.Length);
+        // The scratch space is reused, so a label whose text changes is parsed without allocating more than its runs' text.
+        var pending = scratchText ??= new StringBuilder(64);
+        var colors = scratchColors ??= [];
+        pending.Clear();
+        colors.Clear();
         var pendingBold = false;
         var pendingColor = baseColor;
-        var colors = new List<Color>();
         var boldDepth = 0;
         var i = 0;
         while (i < text.Length)
