@@ -20,8 +20,9 @@ internal sealed class TextLayout
     private const float WrapTolerance = 0.01f;
 
     private readonly List<TextLine> lines = [];
-    private readonly List<TextLine> spareLines = [];
-    private readonly List<TextSegment> spareSegments = [];
+    // Sized for a few lines of a few stretches, so a label's first change of text does not grow them.
+    private readonly List<TextLine> spareLines = new(4);
+    private readonly List<TextSegment> spareSegments = new(8);
     private readonly List<Piece> pieces = [];
     private IReadOnlyList<TextRun> runs = [];
     private ITextMeasure? measure;

@@ -86,4 +86,55 @@ public sealed class LabelCacheTests : IDisposable
 
         Assert.Equal(1, cache.Count);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void LayoutOf_ANewTextOfNoMoreLinesAndStretches_AllocatesNothing(bool rich)
+    {
+        label.richText = rich;
+        string[] texts = ["LEVEL 1 COMPLETED\nthe garden grows", "LEVEL 2 COMPLETED\nyour garden grew", "FRUIT 3"];
+        foreach (var text in texts)
+        {
+            label.text = text;
+            cache.LayoutOf(label, 20f, 540f);
+        }
+        var next = 0;
+
+        var bytes = Allocations.FewestBytes(() =>
+        {
+            for (var i = 0; i < 6; i++)
+            {
+                label.text = texts[next++ % texts.Length];
+                cache.LayoutOf(label, 20f, 540f);
+            }
+        });
+
+        Assert.Equal(0L, bytes);
+        label.text = texts[1];
+        var layout = cache.LayoutOf(label, 20f, 540f);
+        Assert.Equal(["LEVEL 2 COMPLETED", "your garden grew"], layout.Lines.Select(l => string.Concat(l.Segments.Select(s => s.Text))));
+    }
+
+    [Fact]
+    public void LayoutOf_ALabelThatCameAfterADestroyedOne_TakesOverItsRoom()
+    {
+        label.text = "LEVEL 1";
+        cache.LayoutOf(label, 42f, 540f);
+        Objects.Destroy(label.SceneObject);
+        host.Frame();
+        var next = host.Scene.CreateObject("Next").AddComponent<Text>();
+        next.text = "LEVEL 2";
+        // The label's own parse of its text is not the cache's.
+        _ = next.Runs;
+        cache.Sweep();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var layout = cache.LayoutOf(next, 42f, 540f);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0L, bytes);
+        Assert.Equal("LEVEL 2", layout.Lines.Single().Segments.Single().Text);
+        Assert.Equal(1, cache.Count);
+    }
 }

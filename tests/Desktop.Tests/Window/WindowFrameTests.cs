@@ -70,18 +70,21 @@ public sealed class WindowFrameTests(ITestOutputHelper output) : IDisposable
     }
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(3)]
-    public void WorldDrawing_InsideLevels_AllocatesNothingInAnyFrame(int seed)
+    [InlineData(1, false)]
+    [InlineData(3, false)]
+    [InlineData(1, true)]
+    public void WorldDrawing_InsideLevels_AllocatesNothingInAnyFrame(int seed, bool sceneStarts)
     {
         // The game is deterministic and each play starts from a fresh data folder, so an allocation of the walk
         // comes back at the same frame when the levels are played again. After the other tests of this host, a
         // frame now and then shows a few KB (under 8 KB, at a different frame each time) that do not come back:
         // seen in about one full test run in four, never with this class alone. So the levels are played again
         // when the first play allocated, and the frames that allocate in both plays fail the walk.
-        var first = AllocatingFramesOfTwoLevels(seed);
+        // With sceneStarts, the frames measured are the first of each new level's scene instead: made ready when
+        // the scene loaded, between frames, they draw as any other frame does.
+        var first = AllocatingFramesOfTwoLevels(seed, sceneStarts);
         if (first.Count == 0) return;
-        var second = AllocatingFramesOfTwoLevels(seed);
+        var second = AllocatingFramesOfTwoLevels(seed, sceneStarts);
         output.WriteLine($"first play: {Describe(first)}; second play: {Describe(second)}");
         var both = new List<string>();
         foreach (var (frame, bytes) in first)
@@ -98,14 +101,17 @@ public sealed class WindowFrameTests(ITestOutputHelper output) : IDisposable
         return parts.Count == 0 ? "none" : string.Join(", ", parts);
     }
 
-    /// <summary>Plays the first two levels from a fresh data folder and gives each frame inside a level whose world drawing allocated, with its bytes.</summary>
-    private Dictionary<int, long> AllocatingFramesOfTwoLevels(int seed)
+    /// <summary>
+    /// Plays the first two levels from a fresh data folder and gives each frame inside a level whose world drawing
+    /// allocated, with its bytes; with <paramref name="sceneStarts"/>, each first frame of a scene after the first.
+    /// </summary>
+    private Dictionary<int, long> AllocatingFramesOfTwoLevels(int seed, bool sceneStarts)
     {
         using var data = new TempFolder();
         using var session = Start(seed, data.Path);
         var player = new AutoPlayer(session);
         using var drawing = new WindowFreeDrawing(session.Loop);
-        const int levels = 2;
+        var levels = sceneStarts ? 3 : 2;
         var ended = 0;
         player.LevelEnded += _ => ended++;
         var allocating = new Dictionary<int, long>();
@@ -119,15 +125,16 @@ public sealed class WindowFrameTests(ITestOutputHelper output) : IDisposable
             drawing.DrawWorld(session.Context, ScreenHeight);
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             drawing.DrawInterface(session.Context, ScreenHeight);
-            // A scene's first frame is its load: its meshes, batches and room are made there.
-            if (drawing.Scenes != scenes) continue;
+            // The first scene was there before the drawing: its first frame makes what it draws.
+            var start = drawing.Scenes != scenes;
+            if (start != sceneStarts || (start && drawing.Scenes == 1)) continue;
             measured++;
             if (bytes > 0) allocating[frame] = bytes;
         }
         output.WriteLine($"{measured} frames measured, {allocating.Count} allocating");
 
         Assert.Equal(levels, ended);
-        Assert.True(measured > 1000, $"{measured} frames");
+        Assert.True(sceneStarts ? measured >= levels - 1 : measured > 1000, $"{measured} frames");
         return allocating;
     }
 
