@@ -9,21 +9,7 @@ using Grove.Engine.Animation;
 /// </summary>
 public sealed class ParticleModule : RegisteredFrameModule<ParticleSystem>
 {
-    internal ParticleModule(EngineContext context)
-    {
-        Context = context;
-        // Systems woken with a scene have their settings by then: their room is made before its first frame.
-        context.Scenes.SceneLoaded += _ => ReserveAll();
-    }
-
-    private void ReserveAll()
-    {
-        var systems = Members;
-        for (var i = 0; i < systems.Count; i++)
-        {
-            if (!systems[i].IsDestroyed) systems[i].ReserveParticles();
-        }
-    }
+    internal ParticleModule(EngineContext context) => Context = context;
 
     public EngineContext Context { get; }
 

@@ -10,13 +10,13 @@ using Grove.Engine.Services;
 /// Emits and simulates particles, headless: bursts and a steady rate, each particle with a lifetime,
 /// start speed, size and colour, a colour that runs from <see cref="startColor"/> to <see cref="endColor"/>
 /// over its life, and gravity. Particles live in world space in one array reused from frame to frame, made
-/// for <see cref="maxParticles"/> when the system is copied (a scene's content is) or its scene has loaded,
-/// else at its first emission (a system added and set up in code).
+/// for <see cref="maxParticles"/> when the system wakes with its scene or as a copy, else (a system added
+/// and set up in code) at its first emission.
 /// The particle module advances every system on an active object once per frame, with scaled time.
 /// Random values come from the effects' own generator, never the game's: emission runs per frame, and its
 /// draws would otherwise shift the game's at another frame rate.
 /// </summary>
-public sealed class ParticleSystem : Component, ICopyHook
+public sealed class ParticleSystem : Component
 {
     private const float Gravity = 9.81f;
     // Float ages summed from 1/60 s steps fall a hair short of whole seconds.
@@ -133,6 +133,9 @@ public sealed class ParticleSystem : Component, ICopyHook
 
     internal override void EngineAwake()
     {
+        // Woken with its scene or as a copy, it has its settings: its room is made now, not at its first
+        // emission in the middle of play. One added in code is set up after it wakes: its first emission makes it.
+        if (!WakingOnAdd) ReserveParticles();
         if (!registered)
         {
             registered = true;
@@ -263,16 +266,8 @@ public sealed class ParticleSystem : Component, ICopyHook
         }
     }
 
-    /// <summary>A copy's fields are its original's: it makes its room now, with the copy, not at its first emission.</summary>
-    void ICopyHook.CopyInto(Component target, IReferenceMap map)
-    {
-        var copy = (ParticleSystem)target;
-        var limit = Math.Max(0, maxParticles);
-        if (copy.particles.Length < limit) copy.particles = new Particle[limit];
-    }
-
-    /// <summary>Makes the room for as many particles as it may hold (the particle module does it when a scene has loaded).</summary>
-    internal void ReserveParticles()
+    /// <summary>Makes the room for as many particles as it may hold.</summary>
+    private void ReserveParticles()
     {
         var limit = Math.Max(0, maxParticles);
         if (particles.Length < limit) Array.Resize(ref particles, limit);
