@@ -40,7 +40,14 @@ internal sealed class LabelCache(ITextMeasure measure)
         entry.Rich = label.richText;
         entry.FontSize = fontSize;
         entry.Width = width;
-        entry.Layout.Build(label.Runs, fontSize, width, measure);
+        // Parsed here into the entry's own buffer rather than read from the label's runs, which make a string each.
+        if (label.richText) RichText.Parse(label.text, label.color, entry.Runs);
+        else
+        {
+            entry.Runs.Clear();
+            if (!string.IsNullOrEmpty(label.text)) entry.Runs.Add(label.text, false, label.color);
+        }
+        entry.Layout.Build(entry.Runs, fontSize, width, measure);
         return entry.Layout;
     }
 
@@ -60,6 +67,7 @@ internal sealed class LabelCache(ITextMeasure measure)
     private sealed class Entry
     {
         public readonly TextLayout Layout = new();
+        public readonly StyledRuns Runs = new();
         public bool Built;
         public string? Source;
         public Color Color;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
+using Grove.Engine.Rendering;
 using Grove.Engine.Ui;
 
 namespace Grove.Desktop.Overlay;
@@ -24,7 +26,10 @@ internal sealed class TextLayout
     private readonly List<TextLine> spareLines = new(4);
     private readonly List<TextSegment> spareSegments = new(8);
     private readonly List<Piece> pieces = [];
-    private IReadOnlyList<TextRun> runs = [];
+    private readonly List<Color> runColors = [];
+    // Runs handed in as a list are copied here, so both ways in lay out from one kind of source.
+    private readonly StyledRuns copied = new();
+    private StyledRuns? runs;
     private ITextMeasure? measure;
 
     public IReadOnlyList<TextLine> Lines => lines;
@@ -39,11 +44,24 @@ internal sealed class TextLayout
 
     public Vector2 Size => new(Width, Height);
 
+    /// <summary>The colour of each run laid out, in order (what a backing behind the text is chosen for).</summary>
+    public ReadOnlySpan<Color> RunColors => CollectionsMarshal.AsSpan(runColors);
+
     /// <summary>
     /// Lays out <paramref name="textRuns"/> at <paramref name="fontSize"/> pixels. With
     /// <paramref name="maxWidth"/> above zero and finite, lines wrap to it; otherwise they break only at line breaks.
     /// </summary>
     public void Build(IReadOnlyList<TextRun> textRuns, float fontSize, float maxWidth, ITextMeasure textMeasure)
+    {
+        ArgumentNullException.ThrowIfNull(textRuns);
+        copied.Clear();
+        for (var r = 0; r < textRuns.Count; r++) copied.Add(textRuns[r].Text, textRuns[r].Bold, textRuns[r].Color);
+        Build(copied, fontSize, maxWidth, textMeasure);
+        copied.Clear();
+    }
+
+    /// <summary>The same from runs parsed into a reused buffer: with the room of the last build, it allocates nothing.</summary>
+    public void Build(StyledRuns textRuns, float fontSize, float maxWidth, ITextMeasure textMeasure)
     {
         ArgumentNullException.ThrowIfNull(textRuns);
         ArgumentNullException.ThrowIfNull(textMeasure);
@@ -58,11 +76,13 @@ internal sealed class TextLayout
         }
         lines.Clear();
         pieces.Clear();
+        runColors.Clear();
         var wrap = maxWidth > 0f && float.IsFinite(maxWidth);
         var anyText = false;
-        for (var r = 0; r < runs.Count; r++)
+        for (var r = 0; r < textRuns.Count; r++)
         {
-            var text = runs[r].Text ?? string.Empty;
+            runColors.Add(textRuns.ColorOf(r));
+            var text = textRuns.TextOf(r);
             anyText |= text.Length > 0;
             var start = 0;
             for (var i = 0; i < text.Length; i++)
@@ -76,7 +96,7 @@ internal sealed class TextLayout
         }
         if (anyText) LayHardLine(wrap ? maxWidth : float.PositiveInfinity);
         pieces.Clear();
-        runs = [];
+        runs = null;
         measure = null;
     }
 
@@ -133,7 +153,7 @@ internal sealed class TextLayout
     {
         foreach (var p in pieces)
         {
-            if (flat < p.Length) return runs[p.Run].Text[p.Start + flat];
+            if (flat < p.Length) return runs!.TextOf(p.Run)[p.Start + flat];
             flat -= p.Length;
         }
         return '\0';
@@ -152,8 +172,7 @@ internal sealed class TextLayout
             var pieceStart = offset;
             offset += p.Length;
             if (hi <= lo) continue;
-            var run = runs[p.Run];
-            width += measure!.Width(run.Text.AsSpan(p.Start + lo - pieceStart, hi - lo), run.Bold, FontSize);
+            width += measure!.Width(runs!.TextOf(p.Run).Slice(p.Start + lo - pieceStart, hi - lo), runs.BoldOf(p.Run), FontSize);
             stretches++;
         }
         return stretches > 1 ? width + (stretches - 1) * measure!.Gap(FontSize) : width;
@@ -171,12 +190,12 @@ internal sealed class TextLayout
             var pieceStart = offset;
             offset += p.Length;
             if (hi <= lo) continue;
-            var run = runs[p.Run];
-            var start = p.Start + lo - pieceStart;
+            var text = runs!.TextOf(p.Run).Slice(p.Start + lo - pieceStart, hi - lo);
+            var bold = runs.BoldOf(p.Run);
             if (line.Segments.Count > 0) x += measure!.Gap(FontSize);
-            var width = measure!.Width(run.Text.AsSpan(start, hi - lo), run.Bold, FontSize);
+            var width = measure!.Width(text, bold, FontSize);
             var segment = Take(spareSegments) ?? new TextSegment();
-            segment.Set(run.Text, start, hi - lo, run.Bold, run.Color, x, width);
+            segment.Set(text, bold, runs.ColorOf(p.Run), x, width);
             line.Add(segment);
             x += width;
         }

@@ -13,11 +13,7 @@ internal sealed class TextLine
     /// <summary>Empties the line, handing its segments to <paramref name="spare"/> for the next layout.</summary>
     internal void Recycle(List<TextSegment> spare)
     {
-        for (var i = 0; i < segments.Count; i++)
-        {
-            segments[i].Release();
-            spare.Add(segments[i]);
-        }
+        for (var i = 0; i < segments.Count; i++) spare.Add(segments[i]);
         segments.Clear();
         Width = 0f;
     }

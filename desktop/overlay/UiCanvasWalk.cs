@@ -107,7 +107,7 @@ internal sealed class UiCanvasWalk(LabelCache labels)
         if (!(size >= 1f)) return;
         var box = UiGeometry.ToTopLeft(label.ScreenRect, height);
         var layout = labels.LayoutOf(label, size, box.Width);
-        var backing = backdrop.BackingFor(box, label.Runs);
+        var backing = backdrop.BackingFor(box, layout.RunColors);
         if (backing.a > 0f && layout.Lines.Count > 0) painter.Fill(BackingRect(layout, box, label.alignment), null, UiColors.ToRaylib(backing), size * 0.35f);
         painter.Text(layout, box, label.alignment);
     }

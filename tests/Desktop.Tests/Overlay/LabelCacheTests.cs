@@ -88,12 +88,13 @@ public sealed class LabelCacheTests : IDisposable
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void LayoutOf_ANewTextOfNoMoreLinesAndStretches_AllocatesNothing(bool rich)
+    [InlineData(true, "LEVEL 1 COMPLETED\nthe garden grows|LEVEL 2 COMPLETED\nyour garden grew|FRUIT 3")]
+    [InlineData(false, "LEVEL 1 COMPLETED\nthe garden grows|LEVEL 2 COMPLETED\nyour garden grew|FRUIT 3")]
+    [InlineData(true, "<b>FRUIT 9</b>|<b>FRUIT 10</b>|<b>LEVEL</b> <color=#FFD166>12</color>")]
+    public void LayoutOf_ANewTextOfNoMoreLinesAndStretches_AllocatesNothing(bool rich, string choices)
     {
         label.richText = rich;
-        string[] texts = ["LEVEL 1 COMPLETED\nthe garden grows", "LEVEL 2 COMPLETED\nyour garden grew", "FRUIT 3"];
+        var texts = choices.Split('|');
         foreach (var text in texts)
         {
             label.text = text;
@@ -113,7 +114,8 @@ public sealed class LabelCacheTests : IDisposable
         Assert.Equal(0L, bytes);
         label.text = texts[1];
         var layout = cache.LayoutOf(label, 20f, 540f);
-        Assert.Equal(["LEVEL 2 COMPLETED", "your garden grew"], layout.Lines.Select(l => string.Concat(l.Segments.Select(s => s.Text))));
+        var shown = string.Join("\n", layout.Lines.Select(l => string.Concat(l.Segments.Select(s => s.Text))));
+        Assert.Equal(rich ? RichText.Strip(texts[1]) : texts[1], shown);
     }
 
     [Fact]
@@ -125,8 +127,6 @@ public sealed class LabelCacheTests : IDisposable
         host.Frame();
         var next = host.Scene.CreateObject("Next").AddComponent<Text>();
         next.text = "LEVEL 2";
-        // The label's own parse of its text is not the cache's.
-        _ = next.Runs;
         cache.Sweep();
 
         var before = GC.GetAllocatedBytesForCurrentThread();
