@@ -19,6 +19,9 @@ public sealed class TextBackdrop
     /// <summary>Starts a frame (or a canvas): nothing lies behind the next label but the world.</summary>
     public void Reset() => images.Clear();
 
+    /// <summary>Room for <paramref name="count"/> images in a frame, made now rather than while drawing.</summary>
+    public void Reserve(int count) => images.EnsureCapacity(count);
+
     /// <summary>An image was drawn (window pixels, origin top-left) in <paramref name="color"/>.</summary>
     public void AddImage(Rect rect, Color color)
     {

@@ -11,9 +11,10 @@ namespace Grove.Desktop.Overlay;
 /// </summary>
 internal sealed class TextSegment
 {
-    private char[] chars = new char[16];
+    // Room for a caption's usual length from the start, so a level's changed texts seldom grow it.
+    private char[] chars = new char[32];
     private int length;
-    private byte[] utf8 = new byte[32];
+    private byte[] utf8 = new byte[64];
     private int utf8Length;
 
     /// <summary>A segment of all of <paramref name="text"/>.</summary>

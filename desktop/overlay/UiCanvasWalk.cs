@@ -56,21 +56,29 @@ internal sealed class UiCanvasWalk(LabelCache labels)
         ArgumentNullException.ThrowIfNull(scene);
         labels.Sweep();
         var roots = scene.Roots;
-        for (var i = 0; i < roots.Count; i++) PrepareLabels(roots[i], height);
+        var count = 0;
+        for (var i = 0; i < roots.Count; i++) count += PrepareLabels(roots[i], height);
+        // Room for every graphic shown at once, so a panel coming up does not grow the lists.
+        graphics.EnsureCapacity(count);
+        backdrop.Reserve(count);
     }
 
-    private void PrepareLabels(SceneObject obj, int height)
+    /// <summary>Lays out the labels at and below <paramref name="obj"/>; returns how many graphics there are.</summary>
+    private int PrepareLabels(SceneObject obj, int height)
     {
-        if (obj.IsDestroyed) return;
+        if (obj.IsDestroyed) return 0;
+        var count = 0;
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
         {
+            if (components[i] is Graphic) count++;
             if (components[i] is not Text { IsDestroyed: false } label) continue;
             var size = label.ScaledFontSize;
             if (size >= 1f) labels.LayoutOf(label, size, UiGeometry.ToTopLeft(label.ScreenRect, height).Width);
         }
         var children = obj.Transform.Children;
-        for (var i = 0; i < children.Count; i++) PrepareLabels(children[i].SceneObject, height);
+        for (var i = 0; i < children.Count; i++) count += PrepareLabels(children[i].SceneObject, height);
+        return count;
     }
 
     private void DrawImage(Image image, int height, IUiPainter painter)
