@@ -82,7 +82,7 @@ public sealed class CollectObjects : Behaviour
         GameServices.Sound.Play(SoundCue.Pickup);
         other.SceneObject.Hide();
         FruitSpawn();
-        Punch.Pop(GetComponentInChildren<RootSpawn>()?.Transform);
+        Punch.Play(GetComponentInChildren<RootSpawn>()?.Transform);
     }
 
     /// <summary>
@@ -128,7 +128,8 @@ public sealed class CollectObjects : Behaviour
         fruit.Transform.LocalScale = new Vector3(0.7f);
         fruit.Transform.SetParent(point, worldPositionStays: true);
         fruit.Transform.LocalPosition = Vector3.Zero;
-        fruit.Transform.DoPunchScale(new Vector3(1.1f), 0.5f, 7, 1f).SetEase(Ease.InBounce);
+        if (fruit.GetComponent<DetectCollectableFruit>() is { } grown) grown.Bounce();
+        else fruit.Transform.DoPunchScale(new Vector3(DetectCollectableFruit.BounceSize), DetectCollectableFruit.BounceSeconds, DetectCollectableFruit.BounceVibrato, 1f).SetEase(Ease.InBounce);
         GameServices.Sound.Play(SoundCue.FruitAppear);
     }
 }

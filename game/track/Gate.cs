@@ -80,6 +80,6 @@ public sealed class Gate : Behaviour
     public static void FruitPunch(List<DetectCollectableFruit> fruit)
     {
         ArgumentNullException.ThrowIfNull(fruit);
-        foreach (var f in fruit) f.Transform.DoPunchScale(new Vector3(1.1f), 0.5f, 7, 1f).SetEase(Ease.InBounce);
+        foreach (var f in fruit) f.Bounce();
     }
 }

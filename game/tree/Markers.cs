@@ -16,9 +16,6 @@ public sealed class SoilAnim : Behaviour;
 /// <summary>The camera's anchor after the finish.</summary>
 public sealed class EndCamPos : Behaviour;
 
-/// <summary>A fruit grown on the tree.</summary>
-public sealed class DetectCollectableFruit : Behaviour;
-
 /// <summary>A tree element that counts for a win at the finish.</summary>
 #pragma warning disable CS8981 // the marker keeps the name the scene and templates use
 public sealed class test : Behaviour;
