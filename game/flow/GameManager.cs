@@ -55,6 +55,7 @@ public sealed class GameManager : MonoSingleton<GameManager>
     // The branches of one growth step, taken when the step begins (reused: a step runs every physics step).
     [NonSerialized] private readonly List<Branch> growStep = [];
     [NonSerialized] private readonly List<ParentBranch> markerBuffer = [];
+    [NonSerialized] private readonly List<RootBranch> rootBuffer = new(4);
 
     protected override void Awake()
     {
@@ -133,11 +134,10 @@ public sealed class GameManager : MonoSingleton<GameManager>
     /// <summary>At the first irrigation: every root under the player scales up to 1 and spins once.</summary>
     public void RootTreeScaleGrowing()
     {
-        foreach (var root in playerController!.GetComponentsInChildren<RootBranch>())
-        {
-            root.Transform.DoScale(1f, 1f);
-            root.Transform.DoRotate(new Vector3(0f, 360f, 0f), 1f, RotateMode.FastBeyond360).SetRelative().SetEase(Ease.OutBack);
-        }
+        rootBuffer.Clear();
+        playerController!.GetComponentsInChildren(rootBuffer);
+        foreach (var root in rootBuffer) root.ScaleUpAndSpin();
+        rootBuffer.Clear();
     }
 
     /// <summary>The haptic gate: a pulse only while allowed, and always a new pause.</summary>

@@ -38,8 +38,15 @@ public sealed class CollectObjects : Behaviour
     public PlayerController? playerController;
     public RootBranch[] rootBranches = [];
 
-    [NonSerialized] private readonly List<RootBranch> rootBuffer = [];
-    [NonSerialized] private readonly List<ParentBranch> markerBuffer = [];
+    // Room for the largest tree's points, made with the level, so a pickup's look at the tree allocates nothing.
+    private const int MarkerRoom = 256;
+
+    [NonSerialized] private readonly List<RootBranch> rootBuffer = new(4);
+    [NonSerialized] private readonly List<ParentBranch> markerBuffer = new(MarkerRoom);
+
+    // Made with the component, so the routine's start a second after the run's start allocates nothing.
+    [NonSerialized] private IEnumerator? meshState;
+    [NonSerialized] private RootBranch[] rootRoom = new RootBranch[2];
 
     protected override void Start()
     {
@@ -47,15 +54,25 @@ public sealed class CollectObjects : Behaviour
         playerController = GetComponent<PlayerController>();
     }
 
+    protected override void Awake() => meshState = FruitMeshStateRoutine();
+
     public IEnumerator WaitForStart()
     {
         yield return StartDelay;
-        StartRoutine("FruitMeshStateRoutine");
+        var body = meshState ?? FruitMeshStateRoutine();
+        meshState = null;
+        LaunchRoutine(body);
     }
 
     public IEnumerator FruitMeshStateRoutine()
     {
-        rootBranches = SceneObject.GetComponentsInChildren<RootBranch>().ToArray();
+        rootBuffer.Clear();
+        SceneObject.GetComponentsInChildren(rootBuffer);
+        // A level's two roots go into the array made with the component.
+        var n = rootBuffer.Count;
+        if (rootBranches.Length != n) rootBranches = rootRoom.Length == n ? rootRoom : new RootBranch[n];
+        rootBuffer.CopyTo(rootBranches);
+        rootBuffer.Clear();
         while (true)
         {
             var first = rootBranches.Length > 0 ? rootBranches[0].GetComponent<MeshController>() : null;
