@@ -273,13 +273,6 @@ public sealed class ParticleSystem : Component
         }
     }
 
-    /// <summary>Makes the room for as many particles as it may hold.</summary>
-    private void ReserveParticles()
-    {
-        var limit = Math.Max(0, maxParticles);
-        if (particles.Length < limit) Array.Resize(ref particles, limit);
-    }
-
     private void EmitOne(Vector3 origin, Quaternion rotation)
     {
         var limit = Math.Max(0, maxParticles);
