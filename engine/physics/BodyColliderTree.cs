@@ -30,7 +30,8 @@ internal sealed class BodyColliderTree
 
     public void Add(ColliderProxy proxy)
     {
-        var leaf = new BodyTreeLeaf(proxy);
+        var leaf = proxy.SpareLeaf ?? new BodyTreeLeaf(proxy);
+        proxy.SpareLeaf = null;
         proxy.Leaf = leaf;
         Insert(leaf);
         Layers |= 1 << proxy.Collider.SceneObject.Layer;

@@ -188,8 +188,7 @@ public sealed partial class PhysicsWorld
             return;
         }
         if (collider.PhysicsId == 0) collider.PhysicsId = ++lastColliderId;
-        var proxy = new ColliderProxy(this, collider, shapeDescriptor) { AppliedScale = scale };
-        proxy.Shape = ColliderShape.Create(shapeDescriptor, proxy);
+        var proxy = TakePrepared(collider, body, shapeDescriptor, scale) ?? NewProxy(collider, shapeDescriptor, scale);
         collider.RememberShapeFields();
 
         if (body is null)

@@ -36,6 +36,7 @@ public sealed partial class PhysicsWorld : IPhysicsModule, IDisposable
         bodyTreeRayPreFilter = AcceptsBodyTreeRayCandidate;
         rayPostFilter = AcceptsRayHit;
         context.Scenes.SceneUnloading += OnSceneUnloading;
+        context.Scenes.SceneLoaded += OnSceneLoaded;
     }
 
     /// <summary>Installs a physics world into <paramref name="context"/>, or returns the one already there.</summary>
@@ -124,6 +125,7 @@ public sealed partial class PhysicsWorld : IPhysicsModule, IDisposable
         disposed = true;
         world.Dispose();
         context.Scenes.SceneUnloading -= OnSceneUnloading;
+        context.Scenes.SceneLoaded -= OnSceneLoaded;
         if (ReferenceEquals(context.Physics, this)) context.Physics = null;
     }
 
@@ -146,6 +148,8 @@ public sealed partial class PhysicsWorld : IPhysicsModule, IDisposable
         previousPairs.Clear();
         enters.Clear();
         bodyColliderCount = 0;
+        preparedColliders = 0;
+        preparedTriggers = 0;
     }
 
     private void OnSceneUnloading(Scene scene) => Reset();
