@@ -53,6 +53,9 @@ internal sealed class BodyColliderTree
         Insert(leaf);
     }
 
+    /// <summary>Room for re-inserting leaves without the tree's list of free nodes growing (while a scene loads).</summary>
+    public void ReserveNodes() => JitterReserve.Nodes(tree);
+
     /// <summary>The box around every leaf, in the body's frame; false when the tree is empty.</summary>
     public bool TryGetBounds(out JBoundingBox bounds)
     {

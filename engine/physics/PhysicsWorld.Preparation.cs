@@ -49,13 +49,25 @@ public sealed partial class PhysicsWorld
         collider.Prepared = null;
         if (!ReferenceEquals(proxy.World, this) || body is not { AppliedKinematic: true }
             || !proxy.Shape.CanResizeTo(proxy.ShapeDescriptor, shapeDescriptor)) return null;
-        if (shapeDescriptor != proxy.ShapeDescriptor)
-        {
-            proxy.ShapeDescriptor = shapeDescriptor;
-            proxy.Shape.Resize(shapeDescriptor);
-        }
+        // Resized whether or not the sizes differ: comparing descriptors would make the equality comparers of
+        // their fields, once per process, on the first join.
+        proxy.ShapeDescriptor = shapeDescriptor;
+        proxy.Shape.Resize(shapeDescriptor);
         proxy.AppliedScale = scale;
         return proxy;
+    }
+
+    /// <summary>
+    /// What the first trigger search on this thread makes once: Jitter2's stack for tree queries, and the
+    /// comparer the pair sets look keys up with.
+    /// </summary>
+    private void WarmQueries()
+    {
+        candidates.Clear();
+        var sink = new CandidateSink(candidates);
+        world.DynamicTree.Query(ref sink, default);
+        candidates.Clear();
+        _ = EqualityComparer<ulong>.Default.Equals(0UL, 1UL);
     }
 
     /// <summary>As a load ends: the scene's colliders and bodies register now, and kinematic bodies make room for the stock's.</summary>
@@ -74,6 +86,7 @@ public sealed partial class PhysicsWorld
             body.Colliders.EnsureCapacity(body.Colliders.Count + preparedColliders);
             var tree = body.Tree ??= new BodyColliderTree();
             tree.Triggers.EnsureCapacity(tree.Triggers.Count + preparedTriggers);
+            tree.ReserveNodes();
             largestTree = Math.Max(largestTree, body.Colliders.Capacity);
         }
         // A query finds at most every collider of a tree, or of Jitter2's world; any collider may be queued in one step.
@@ -81,6 +94,9 @@ public sealed partial class PhysicsWorld
         leafCandidates.EnsureCapacity(largestTree);
         candidates.EnsureCapacity(inWorld);
         pendingColliders.EnsureCapacity(inWorld + largestTree);
+        WarmQueries();
+        JitterReserve.Islands(world, world.RigidBodies.Count + preparedColliders);
+        JitterReserve.Nodes(world.DynamicTree);
         preparedColliders = 0;
         preparedTriggers = 0;
     }
