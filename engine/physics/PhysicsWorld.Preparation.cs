@@ -75,6 +75,7 @@ public sealed partial class PhysicsWorld
     {
         if (disposed) return;
         SyncStructure();
+        for (var i = 0; i < bodies.Count; i++) bodies[i].AwaitingFirstStep = true;
         currentPairs.EnsureCapacity(PairCapacity);
         previousPairs.EnsureCapacity(PairCapacity);
         enters.EnsureCapacity(PairCapacity);
@@ -97,6 +98,7 @@ public sealed partial class PhysicsWorld
         WarmQueries();
         JitterReserve.Islands(world, world.RigidBodies.Count + preparedColliders);
         JitterReserve.Nodes(world.DynamicTree);
+        JitterReserve.ThreadValues(world);
         preparedColliders = 0;
         preparedTriggers = 0;
     }
