@@ -49,8 +49,15 @@ public abstract class Collider : Behaviour, IStockedCopy
 
     internal override void EngineDestroy() => Proxy?.World.Queue(this);
 
-    /// <summary>A stocked copy joins the run later (a growing tree, a fruit): its registration is readied now.</summary>
-    void IStockedCopy.OnStocked() => PhysicsWorld.Install(EngineContext.Current).Prepare(this);
+    /// <summary>
+    /// A stocked copy joins the run later (a growing tree, a fruit): its registration is readied now, in the
+    /// game filling the stock (none when no game is current on this thread).
+    /// </summary>
+    void IStockedCopy.OnStocked()
+    {
+        var context = EngineContext.Current;
+        if (!context.IsStandIn) PhysicsWorld.Install(context).Prepare(this);
+    }
 
     /// <summary>The shape to simulate for this collider at <paramref name="scale"/>; false when it has none.</summary>
     internal abstract bool TryDescribe(Vector3 scale, out ShapeDescriptor shapeDescriptor);

@@ -14,6 +14,10 @@ public sealed partial class PhysicsWorld
     /// <summary>Room for trigger pairs alive at once; the sets grow past it if a scene needs more.</summary>
     private const int PairCapacity = 256;
 
+    /// <summary>While the load's colliders register: one without a shape yet waits for the first step instead of being left out.</summary>
+    private bool registeringLoad;
+    private readonly List<Collider> shapelessAtLoad = [];
+
     /// <summary>Colliders and triggers prepared since the last load: how many may join a body's lists later.</summary>
     private int preparedColliders;
     private int preparedTriggers;
@@ -74,7 +78,17 @@ public sealed partial class PhysicsWorld
     private void OnSceneLoaded(Scene scene)
     {
         if (disposed) return;
-        SyncStructure();
+        registeringLoad = true;
+        try
+        {
+            SyncStructure();
+        }
+        finally
+        {
+            registeringLoad = false;
+        }
+        for (var i = 0; i < shapelessAtLoad.Count; i++) Queue(shapelessAtLoad[i]);
+        shapelessAtLoad.Clear();
         for (var i = 0; i < bodies.Count; i++) bodies[i].AwaitingFirstStep = true;
         currentPairs.EnsureCapacity(PairCapacity);
         previousPairs.EnsureCapacity(PairCapacity);

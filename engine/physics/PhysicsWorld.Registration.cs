@@ -184,6 +184,11 @@ public sealed partial class PhysicsWorld
         var scale = t.LossyScale;
         if (!collider.TryDescribe(scale, out var shapeDescriptor))
         {
+            if (registeringLoad)
+            {
+                shapelessAtLoad.Add(collider); // its shape may come in a Start: asked again at the first step
+                return;
+            }
             context.Log.Warning($"{collider.GetType().Name} on '{collider.Name}' has no shape to simulate (a mesh collider needs a mesh filter); it is left out of physics.");
             return;
         }

@@ -1,10 +1,13 @@
 namespace Grove.Engine.Tests.Physics;
 
 using System.Numerics;
+using Grove.Engine.Core;
 using Grove.Engine.Physics;
 using Grove.Engine.Rendering;
+using Grove.Engine.Services;
 using Grove.Engine.Scene;
 using Jitter2.LinearMath;
+using GamePhysics = Grove.Engine.Physics.Physics;
 
 /// <summary>
 /// A loaded scene's colliders and bodies register as the load ends, and a stocked copy's colliders are readied
@@ -53,6 +56,26 @@ public sealed class LoadRegistrationTests
         Assert.Equal(turn.ToJitter(), jitterBody.Orientation);
         Assert.Equal(JVector.Zero, jitterBody.Velocity);
         Assert.Equal(JVector.Zero, jitterBody.AngularVelocity);
+    }
+
+    [Fact]
+    public void MeshColliderGivenItsMeshFilterInStart_JoinsAtTheFirstStep_WithoutAWarning()
+    {
+        using var game = new PhysicsGame();
+        var log = new MemoryLogSink();
+        game.Context.Log.AddSink(log);
+        game.Load(scene =>
+        {
+            var cone = Place.Empty(scene, "Cone", Vector3.Zero);
+            cone.AddComponent<MeshCollider>().convex = true;
+            cone.AddComponent<MeshInStart>();
+        });
+
+        game.Steps(1);
+
+        Assert.True(GamePhysics.Raycast(new Ray(new Vector3(-5f, 0.5f, 0f), Vector3.UnitX), out var hit));
+        Assert.Equal("Cone", hit.collider.Name);
+        Assert.DoesNotContain(log.Entries, e => e.Level == LogLevel.Warning);
     }
 
     [Theory]
@@ -186,6 +209,12 @@ public sealed class LoadRegistrationTests
         public int Count;
 
         protected override void OnTriggerEnter(Collider other) => Count++;
+    }
+
+    /// <summary>Gives its object a mesh filter with a cone in Start.</summary>
+    private sealed class MeshInStart : Behaviour
+    {
+        protected override void Start() => SceneObject.AddComponent<MeshFilter>().mesh = MeshDescriptor.Cone(0.5f, 0f, 2f, sides: 8);
     }
 
     /// <summary>Puts its object somewhere else in Start, as game code placing a body before the run does.</summary>
