@@ -39,7 +39,7 @@ internal sealed class BodyProxy(PhysicsWorld world, Rigidbody rigidbody, RigidBo
     public bool BoundsDirty { get; set; } = true;
 
     /// <summary>
-    /// Registered as its scene finished loading and not stepped since: a kinematic body moved before its first
+    /// Registered as its scene finished loading (not earlier, by a query during the build) and not stepped since: a kinematic body moved before its first
     /// step (in a Start) is put there, as registering at that step would have, instead of driven there.
     /// </summary>
     public bool AwaitingFirstStep { get; set; }

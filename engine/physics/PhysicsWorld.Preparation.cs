@@ -89,7 +89,6 @@ public sealed partial class PhysicsWorld
         }
         for (var i = 0; i < shapelessAtLoad.Count; i++) Queue(shapelessAtLoad[i]);
         shapelessAtLoad.Clear();
-        for (var i = 0; i < bodies.Count; i++) bodies[i].AwaitingFirstStep = true;
         currentPairs.EnsureCapacity(PairCapacity);
         previousPairs.EnsureCapacity(PairCapacity);
         enters.EnsureCapacity(PairCapacity);

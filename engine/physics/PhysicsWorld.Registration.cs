@@ -131,7 +131,7 @@ public sealed partial class PhysicsWorld
     private BodyProxy CreateBody(Rigidbody rb)
     {
         var jitterBody = world.CreateRigidBody();
-        var proxy = new BodyProxy(this, rb, jitterBody);
+        var proxy = new BodyProxy(this, rb, jitterBody) { AwaitingFirstStep = registeringLoad };
         var t = rb.Transform;
         ApplyMotionSettings(proxy, context.Time.FixedDeltaTime, force: true);
         jitterBody.Position = t.Position.ToJitter();
