@@ -155,6 +155,35 @@ public sealed class LoadRegistrationTests
         Assert.Equal(0L, fewest);
     }
 
+    [Fact]
+    public void StaticTriggersLeavingTheWorld_OneAStep_AllocateNothing()
+    {
+        long fewest = long.MaxValue;
+        for (var play = 0; play < 2 && fewest > 0; play++)
+        {
+            using var game = new PhysicsGame();
+            game.Load(scene => BuildTrack(scene));
+            game.Steps(2);
+            var physics = game.World;
+            var gates = new List<Collider>();
+            for (var i = 0; i < 12; i++) gates.Add(game.Host.Scene.FindByPath($"Gate{i}")!.Collider());
+            var colliders = physics.ColliderCount;
+
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            foreach (var gate in gates)
+            {
+                gate.Enabled = false; // a pickup taken: its static body leaves Jitter2's world
+                physics.Simulate(Dt);
+                physics.DispatchTriggers();
+            }
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+
+            Assert.Equal(colliders - gates.Count, physics.ColliderCount);
+        }
+
+        Assert.Equal(0L, fewest);
+    }
+
     /// <summary>
     /// Ground, a row of trigger gates and a kinematic tree of twigs of every kind standing in the first gates;
     /// the counter sits on the tree and counts its enters.
