@@ -119,6 +119,13 @@ public sealed class ParticleSystem : Component
         return withChildren && AnyChildAlive(Transform);
     }
 
+    /// <summary>Makes room for <see cref="maxParticles"/> particles now (for a burst made ahead while a level loads), so emitting them allocates nothing.</summary>
+    public void ReserveParticles()
+    {
+        var limit = Math.Max(0, maxParticles);
+        if (particles.Length < limit) Array.Resize(ref particles, limit);
+    }
+
     /// <summary>Emits <paramref name="particleCount"/> particles now, playing or not.</summary>
     public void Emit(int particleCount)
     {

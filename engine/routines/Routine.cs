@@ -17,13 +17,33 @@ public sealed class Routine : Wait
         Name = name;
     }
 
-    public Behaviour Owner { get; }
-    public string? Name { get; }
+    /// <summary>A spare reusable routine, made ahead of need.</summary>
+    internal Routine()
+    {
+        Owner = null!;
+        Body = Ended.Instance;
+        IsRunning = false;
+        Reusable = true;
+    }
+
+    public Behaviour Owner { get; internal set; }
+    public string? Name { get; internal set; }
 
     /// <summary>True until the routine finishes, is stopped, or dies with its owner.</summary>
     public bool IsRunning { get; internal set; } = true;
 
-    internal IEnumerator Body { get; }
+    internal IEnumerator Body { get; set; }
+
+    /// <summary>
+    /// No handle to it left the engine (a nested routine, or one started by <c>LaunchRoutine</c>): the
+    /// scheduler takes it back once it has ended and runs another routine in it.
+    /// </summary>
+    internal bool Reusable;
+
+    /// <summary>The owner's routines, in the order they started.</summary>
+    internal Routine? PreviousOfOwner;
+
+    internal Routine? NextOfOwner;
 
     /// <summary>What the routine waits for now.</summary>
     internal WaitKind Waiting;
@@ -36,8 +56,11 @@ public sealed class Routine : Wait
 
     internal ConditionalWait? Condition;
 
-    /// <summary>Routines that wait for this one to end, in the order they started waiting.</summary>
-    internal List<Routine>? Waiters;
+    /// <summary>
+    /// Routines that wait for this one to end, in the order they started waiting, each with its ticket at
+    /// that moment (a waiter stopped since may run another routine by now). Kept empty for reuse.
+    /// </summary>
+    internal List<(Routine Routine, int Ticket)>? Waiters;
 
     /// <summary>
     /// The routine this one started from an iterator it yielded and now waits for. It is part of this

@@ -12,34 +12,100 @@ using Grove.Engine.Scene;
 /// </summary>
 internal sealed class RoutineScheduler(EngineContext context)
 {
-    private List<(Routine Routine, int Ticket)> physicsWaiters = [];
-    private List<(Routine Routine, int Ticket)> physicsSpare = [];
-    private List<(Routine Routine, int Ticket)> frameWaiters = [];
-    private List<(Routine Routine, int Ticket)> frameSpare = [];
+    // Room made when the scene is made (while a level loads), so a level's routines do not grow the lists.
+    private const int InitialRoom = 64;
+    private const int SpareRoutines = 16;
+
+    private List<(Routine Routine, int Ticket)> physicsWaiters = new(InitialRoom);
+    private List<(Routine Routine, int Ticket)> physicsSpare = new(InitialRoom);
+    private List<(Routine Routine, int Ticket)> frameWaiters = new(InitialRoom);
+    private List<(Routine Routine, int Ticket)> frameSpare = new(InitialRoom);
 
     /// <summary>Routines being ended together; see <see cref="EndMarked"/>.</summary>
-    private readonly List<Routine> ending = [];
+    private readonly List<Routine> ending = new(InitialRoom);
+
+    /// <summary>Ended reusable routines, ready to run another body.</summary>
+    private readonly Stack<Routine> spare = Spares();
+
+    private static Stack<Routine> Spares()
+    {
+        var stack = new Stack<Routine>(InitialRoom);
+        for (var i = 0; i < SpareRoutines; i++) stack.Push(new Routine());
+        return stack;
+    }
 
     public int PhysicsWaiting => physicsWaiters.Count;
     public int FrameWaiting => frameWaiters.Count;
 
-    public Routine Start(Behaviour owner, IEnumerator body, string? name) => Start(owner, body, name, outer: null);
+    public Routine Start(Behaviour owner, IEnumerator body, string? name) =>
+        Start(owner, body, name, outer: null, reusable: false) ?? new Routine(owner, body, name) { IsRunning = false };
 
-    /// <summary>Starts a routine, nested in <paramref name="outer"/> when it comes from an iterator that one yielded.</summary>
-    private Routine Start(Behaviour owner, IEnumerator body, string? name, Routine? outer)
+    /// <summary>Starts a routine whose handle nobody gets, in a routine object taken back when it ends.</summary>
+    public void Launch(Behaviour owner, IEnumerator body) => Start(owner, body, null, outer: null, reusable: true);
+
+    /// <summary>
+    /// Starts a routine, nested in <paramref name="outer"/> when it comes from an iterator that one yielded;
+    /// null when the owner cannot run routines now.
+    /// </summary>
+    private Routine? Start(Behaviour owner, IEnumerator body, string? name, Routine? outer, bool reusable)
     {
-        var routine = new Routine(owner, body, name);
         if (owner.IsDestroyed || !owner.SceneObject.ActiveInHierarchy)
         {
             context.Log.Warning($"Routine '{name ?? body.GetType().Name}' cannot start: '{owner.Name}' is inactive or destroyed.");
-            routine.IsRunning = false;
-            return routine;
+            return null;
         }
-        (owner.Routines ??= []).Add(routine);
+        var routine = reusable ? Rent(owner, body) : new Routine(owner, body, name);
+        Link(owner, routine);
         // Linked before its first segment runs, so stopping the outer one from that segment ends it too.
         if (outer is not null) outer.Nested = routine;
         Advance(routine);
         return routine;
+    }
+
+    private Routine Rent(Behaviour owner, IEnumerator body)
+    {
+        if (!spare.TryPop(out var r)) return new Routine(owner, body, null) { Reusable = true };
+        r.Owner = owner;
+        r.Body = body;
+        r.IsRunning = true;
+        // Queue entries filed in its last life carry the old ticket and are skipped.
+        r.Ticket++;
+        return r;
+    }
+
+    /// <summary>Takes back the reusable routines among those ended, once nothing of the scheduler still reaches them.</summary>
+    private void GiveBack(Routine r)
+    {
+        if (!r.Reusable) return;
+        r.Body = Ended.Instance;
+        r.Waiting = WaitKind.None;
+        r.Condition = null;
+        r.Nested = null;
+        spare.Push(r);
+    }
+
+    private static void Link(Behaviour owner, Routine r)
+    {
+        r.PreviousOfOwner = owner.LastRoutine;
+        r.NextOfOwner = null;
+        if (owner.LastRoutine is null) owner.FirstRoutine = r;
+        else owner.LastRoutine.NextOfOwner = r;
+        owner.LastRoutine = r;
+        owner.RoutineCount++;
+    }
+
+    private static void Unlink(Routine r)
+    {
+        var owner = r.Owner;
+        // Only a linked routine: the first of its owner, or one with a neighbour.
+        if (owner.FirstRoutine != r && r.PreviousOfOwner is null) return;
+        if (r.PreviousOfOwner is null) owner.FirstRoutine = r.NextOfOwner;
+        else r.PreviousOfOwner.NextOfOwner = r.NextOfOwner;
+        if (r.NextOfOwner is null) owner.LastRoutine = r.PreviousOfOwner;
+        else r.NextOfOwner.PreviousOfOwner = r.PreviousOfOwner;
+        r.PreviousOfOwner = null;
+        r.NextOfOwner = null;
+        owner.RoutineCount--;
     }
 
     /// <summary>
@@ -52,12 +118,11 @@ internal sealed class RoutineScheduler(EngineContext context)
 
     private void StopWhere(Behaviour owner, string? name)
     {
-        var list = owner.Routines;
-        if (list is null || list.Count == 0) return;
+        if (owner.FirstRoutine is null) return;
         var from = ending.Count;
-        for (var i = 0; i < list.Count; i++)
+        for (var r = owner.FirstRoutine; r is not null; r = r.NextOfOwner)
         {
-            if (name is null || list[i].Name == name) Mark(list[i]);
+            if (name is null || r.Name == name) Mark(r);
         }
         EndMarked(from);
     }
@@ -128,13 +193,15 @@ internal sealed class RoutineScheduler(EngineContext context)
         r.Waiting = WaitKind.None;
         r.Condition = null;
         r.Nested = null;
+        // A reusable routine stopped during its segment may be running another body by its end.
+        var life = r.Ticket;
         bool more;
         try { more = r.Body.MoveNext(); }
         catch (Exception e) when (context.ReportCallbackException(e, r.Owner, $"routine {r.Name ?? r.Body.GetType().Name}"))
         {
             more = false;
         }
-        if (!r.IsRunning) return; // stopped itself, or its owner died, during the segment
+        if (!r.IsRunning || r.Ticket != life) return; // stopped itself, or its owner died, during the segment
         if (!more)
         {
             Stop(r);
@@ -168,7 +235,15 @@ internal sealed class RoutineScheduler(EngineContext context)
                 WaitFor(r, other);
                 break;
             case IEnumerator nested:
-                var inner = Start(r.Owner, nested, null, outer: r);
+                var life = r.Ticket;
+                var inner = Start(r.Owner, nested, null, outer: r, reusable: true);
+                if (r.Ticket != life) break; // stopped by that segment and taken back for another routine
+                // It may be over already, and taken back: no link to it may stay.
+                if (inner is null || !inner.IsRunning)
+                {
+                    if (r.Nested == inner) r.Nested = null;
+                    inner = null;
+                }
                 if (r.IsRunning) WaitFor(r, inner); // its first segment may have stopped the outer one
                 break;
             default:
@@ -189,16 +264,16 @@ internal sealed class RoutineScheduler(EngineContext context)
         frameWaiters.Add((r, r.Ticket));
     }
 
-    private void WaitFor(Routine r, Routine other)
+    private void WaitFor(Routine r, Routine? other)
     {
-        if (!other.IsRunning)
+        if (other is null || !other.IsRunning)
         {
             // Already over (it may have run to its end in the call that started it): go on next frame.
             FileAfterUpdate(r, WaitKind.Frame);
             return;
         }
         r.Waiting = WaitKind.Routine;
-        (other.Waiters ??= []).Add(r);
+        (other.Waiters ??= new List<(Routine, int)>(2)).Add((r, r.Ticket));
     }
 
     /// <summary>Marks a routine over, with the nested routines it waits on, and queues them for <see cref="EndMarked"/>.</summary>
@@ -227,24 +302,29 @@ internal sealed class RoutineScheduler(EngineContext context)
             for (var i = from; i < to; i++)
             {
                 var r = ending[i];
-                r.Owner.Routines?.Remove(r);
+                Unlink(r);
                 r.Nested = null;
             }
             for (var i = from; i < to; i++)
             {
                 var r = ending[i];
                 var waiters = r.Waiters;
-                if (waiters is null) continue;
-                r.Waiters = null;
-                foreach (var w in waiters)
+                if (waiters is null || waiters.Count == 0) continue;
+                // Nothing joins the list of a routine that is over, so it can be walked as it is.
+                for (var k = 0; k < waiters.Count; k++)
                 {
+                    var (w, ticket) = waiters[k];
+                    if (w.Ticket != ticket) continue;
+                    if (w.Nested == r) w.Nested = null;
                     if (w.IsRunning && w.Waiting == WaitKind.Routine && IsStaying(w.Owner)) Advance(w);
                 }
+                waiters.Clear();
             }
         }
         finally
         {
             // Ends started while resuming have taken their own entries back out, so these are the last.
+            for (var i = from; i < ending.Count; i++) GiveBack(ending[i]);
             ending.RemoveRange(from, ending.Count - from);
         }
     }
@@ -262,24 +342,51 @@ internal sealed class RoutineScheduler(EngineContext context)
     }
 }
 
-/// <summary>Finds the routine methods a behaviour type can start by name, once per type and name.</summary>
+/// <summary>The body of a reusable routine between two lives.</summary>
+internal sealed class Ended : IEnumerator
+{
+    public static readonly Ended Instance = new();
+
+    public object? Current => null;
+
+    public bool MoveNext() => false;
+
+    public void Reset() { }
+}
+
+/// <summary>
+/// Finds the routine methods a behaviour type can start by name, once per type and name, and calls each
+/// through a delegate made then: reflection's invoke would allocate on every start.
+/// </summary>
 internal static class NamedRoutines
 {
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Cache = new();
+    private static readonly ConcurrentDictionary<(Type, string), Func<Behaviour, IEnumerator?>?> Cache = new();
+
+    private static readonly MethodInfo BindMethod =
+        typeof(NamedRoutines).GetMethod(nameof(Bind), BindingFlags.NonPublic | BindingFlags.Static)!;
 
     public static IEnumerator? Create(Behaviour owner, string name)
     {
-        var method = Cache.GetOrAdd((owner.GetType(), name), static key => Find(key.Item1, key.Item2));
-        return method?.Invoke(owner, null) as IEnumerator;
+        var create = Cache.GetOrAdd((owner.GetType(), name), static key => Find(key.Item1, key.Item2));
+        return create?.Invoke(owner);
     }
 
-    private static MethodInfo? Find(Type type, string name)
+    private static Func<Behaviour, IEnumerator?>? Find(Type type, string name)
     {
         for (var t = type; t is not null; t = t.BaseType)
         {
             var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
-            if (m is not null && typeof(IEnumerator).IsAssignableFrom(m.ReturnType)) return m;
+            if (m is null || !typeof(IEnumerator).IsAssignableFrom(m.ReturnType)) continue;
+            // A struct enumerator cannot be returned through a reference-typed delegate.
+            if (m.ReturnType.IsValueType || !typeof(Behaviour).IsAssignableFrom(t)) return owner => m.Invoke(owner, null) as IEnumerator;
+            return (Func<Behaviour, IEnumerator?>)BindMethod.MakeGenericMethod(t).Invoke(null, [m])!;
         }
         return null;
+    }
+
+    private static Func<Behaviour, IEnumerator?> Bind<T>(MethodInfo method) where T : Behaviour
+    {
+        var call = method.CreateDelegate<Func<T, IEnumerator>>();
+        return owner => call((T)owner);
     }
 }

@@ -15,6 +15,17 @@ public abstract partial class Behaviour
         return Scheduler.Start(this, routine, null);
     }
 
+    /// <summary>
+    /// Starts a routine like <see cref="StartRoutine(IEnumerator)"/> but hands back no handle, so the engine
+    /// takes its bookkeeping back when it ends and the start allocates nothing of the engine's: for routines
+    /// a game starts many times. It stops with its owner, with <see cref="StopAllRoutines"/>, or at its end.
+    /// </summary>
+    public void LaunchRoutine(IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        Scheduler.Launch(this, routine);
+    }
+
     /// <summary>Starts the routine method of this name (an instance method without parameters returning an iterator).</summary>
     public Routine StartRoutine(string methodName)
     {
@@ -47,5 +58,5 @@ public abstract partial class Behaviour
     }
 
     /// <summary>How many routines of this component are running.</summary>
-    public int RunningRoutineCount => Routines?.Count ?? 0;
+    public int RunningRoutineCount => RoutineCount;
 }

@@ -32,7 +32,11 @@ public abstract partial class Behaviour : Component
     internal bool EnabledCalled;
     internal bool QueuedForStart;
     internal Callbacks Hooks;
-    internal List<Routine>? Routines;
+    /// <summary>The running routines of this behaviour, linked through the routines themselves (no list to allocate).</summary>
+    internal Routine? FirstRoutine;
+
+    internal Routine? LastRoutine;
+    internal int RoutineCount;
 
     /// <summary>Whether the behaviour takes part in the frame. Disabling calls <see cref="OnDisable"/>.</summary>
     public bool Enabled

@@ -9,6 +9,9 @@ public sealed class ConsoleLogSink : ILogSink
     private readonly TextWriter output;
     private readonly Lock gate = new();
 
+    // The line is put together here (under the lock), so writing it allocates nothing.
+    private char[] line = new char[256];
+
     /// <param name="verbose">Also write info lines.</param>
     /// <param name="output">Where to write; standard error when null.</param>
     /// <param name="debug">Also write debug lines (per-step chatter).</param>
@@ -27,12 +30,19 @@ public sealed class ConsoleLogSink : ILogSink
     {
         if (level == LogLevel.Info && !Verbose) return;
         if (level == LogLevel.Debug && !Debug) return;
-        var line = $"{LogLine.LevelName(level)}: {message}";
+        message ??= string.Empty;
+        var name = LogLine.LevelName(level);
         lock (gate)
         {
+            var length = name.Length + 2 + message.Length;
+            if (line.Length < length) line = new char[Math.Max(length, line.Length * 2)];
+            name.CopyTo(line);
+            line[name.Length] = ':';
+            line[name.Length + 1] = ' ';
+            message.CopyTo(line.AsSpan(name.Length + 2));
             try
             {
-                output.WriteLine(line);
+                output.WriteLine(line.AsSpan(0, length));
             }
             catch (IOException)
             {

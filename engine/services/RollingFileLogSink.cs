@@ -25,6 +25,10 @@ public sealed class RollingFileLogSink : ILogSink, IDisposable
     private readonly Lock gate = new();
 
     private FileStream? stream;
+
+    // A line is formatted and encoded into these (under the lock), so writing one allocates nothing.
+    private char[] text = new char[256];
+    private byte[] bytes = new byte[1024];
     private bool failureNoted; // one note per sink: a broken disk would otherwise repeat it for every line
     private bool disposed;
 
@@ -69,15 +73,19 @@ public sealed class RollingFileLogSink : ILogSink, IDisposable
     public void Write(LogLevel level, string message)
     {
         if (level == LogLevel.Debug && !KeepDebug) return;
-        var bytes = Utf8.GetBytes(LogLine.Format(time.GetUtcNow(), level, message ?? string.Empty));
+        var now = time.GetUtcNow();
         lock (gate)
         {
             if (disposed) return;
+            var chars = LogLine.Format(now, level, message ?? string.Empty, ref text);
+            var most = Utf8.GetMaxByteCount(chars);
+            if (bytes.Length < most) bytes = new byte[Math.Max(most, bytes.Length * 2)];
+            var length = Utf8.GetBytes(text, 0, chars, bytes, 0);
             try
             {
                 var current = stream ?? OpenStream();
-                if (current.Length > 0 && current.Length + bytes.Length > maxBytes) current = Roll();
-                current.Write(bytes);
+                if (current.Length > 0 && current.Length + length > maxBytes) current = Roll();
+                current.Write(bytes, 0, length);
                 current.Flush(); // a crash right after should still leave the line in the file
             }
             catch (Exception e) when (IsFileSystemFailure(e))

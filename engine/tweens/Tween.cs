@@ -15,7 +15,7 @@ public abstract class Tween
     // Like the routine scheduler's seconds wait: 60 frames of 1/60 s count as one second.
     private const double TimeTolerance = 1e-6;
 
-    private readonly double createdAt;
+    private double createdAt;
     private Action? onComplete;
     private TweenCompletionWait? completionWait;
     private bool started;
@@ -28,6 +28,9 @@ public abstract class Tween
         createdAt = runner.Now;
         runner.Add(this);
     }
+
+    /// <summary>Where the tween sits in its runner's list; an entry elsewhere is one it left by restarting.</summary>
+    internal int Slot = -1;
 
     internal TweenRunner Runner { get; }
 
@@ -96,7 +99,7 @@ public abstract class Tween
         return this;
     }
 
-    /// <summary>Sets the action run once when the tween completes (replacing an earlier one).</summary>
+    /// <summary>Sets the action run when the tween completes (replacing an earlier one).</summary>
     public Tween OnComplete(Action action)
     {
         onComplete = action;
@@ -114,6 +117,25 @@ public abstract class Tween
         }
         Start();
         Finish();
+    }
+
+    /// <summary>
+    /// Plays the tween again from its start, as if it had just been made with the same settings: its delay
+    /// and passes count from now, it reads its start values anew (a relative tween fixes its end anew), it
+    /// moves last among the runner's tweens and its completion callback runs again at its end. It cuts a
+    /// running pass short without completing it. For an effect an object plays many times, made once (made
+    /// ahead and killed at once, it waits for its first restart without moving); a tween whose target is
+    /// destroyed stays over.
+    /// </summary>
+    public Tween Restart()
+    {
+        if (!Target.IsLiveOrNone()) return this;
+        createdAt = Runner.Now;
+        started = false;
+        IsActive = true;
+        IsComplete = false;
+        Runner.Add(this);
+        return this;
     }
 
     /// <summary>A wait for routines: over once the tween has completed or been killed.</summary>
@@ -165,8 +187,8 @@ public abstract class Tween
         ApplyExact(atEnd: LoopType != LoopType.Yoyo || Loops < 0 || Loops % 2 == 1);
         IsActive = false;
         IsComplete = true;
+        // Kept: a restarted tween runs it again at its next end.
         var callback = onComplete;
-        onComplete = null;
         if (callback is null) return;
         var context = Runner.Context;
         try { callback(); }

@@ -26,9 +26,9 @@ public sealed class TweenRunner : IFrameModule
         get
         {
             var n = 0;
-            foreach (var t in tweens)
+            for (var i = 0; i < tweens.Count; i++)
             {
-                if (t.IsActive) n++;
+                if (tweens[i].IsActive && tweens[i].Slot == i) n++;
             }
             return n;
         }
@@ -41,14 +41,23 @@ public sealed class TweenRunner : IFrameModule
         return FrameModuleInstall.FindOrAdd(context, static c => new TweenRunner(c));
     }
 
-    internal void Add(Tween tween) => tweens.Add(tween);
+    /// <summary>Puts the tween last; a slot it held before is left behind and skipped.</summary>
+    internal void Add(Tween tween)
+    {
+        tween.Slot = tweens.Count;
+        tweens.Add(tween);
+    }
 
     public void Advance(float scaledDeltaTime, float unscaledDeltaTime)
     {
         if (scaledDeltaTime > 0f) Now += scaledDeltaTime;
         // Tweens added while this loop runs (by completion callbacks) wait for the next frame.
         var count = tweens.Count;
-        for (var i = 0; i < count; i++) tweens[i].Advance(Now);
+        for (var i = 0; i < count; i++)
+        {
+            var t = tweens[i];
+            if (t.Slot == i) t.Advance(Now);
+        }
         Compact();
     }
 
@@ -61,7 +70,7 @@ public sealed class TweenRunner : IFrameModule
         for (var i = 0; i < count; i++)
         {
             var t = tweens[i];
-            if (!t.IsActive || !ReferenceEquals(t.Target, target)) continue;
+            if (!t.IsActive || t.Slot != i || !ReferenceEquals(t.Target, target)) continue;
             t.Kill(complete);
             killed++;
         }
@@ -75,8 +84,14 @@ public sealed class TweenRunner : IFrameModule
         for (var read = 0; read < tweens.Count; read++)
         {
             var t = tweens[read];
-            if (!t.IsActive) continue;
+            if (t.Slot != read) continue;
+            if (!t.IsActive)
+            {
+                t.Slot = -1;
+                continue;
+            }
             if (write != read) tweens[write] = t;
+            t.Slot = write;
             write++;
         }
         if (write < tweens.Count) tweens.RemoveRange(write, tweens.Count - write);

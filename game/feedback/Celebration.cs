@@ -1,4 +1,6 @@
 using System.Numerics;
+using Corekit.Foundation;
+using Grove.Engine.Core;
 using Grove.Engine.Effects;
 using Grove.Engine.Rendering;
 using Grove.Engine.Scene;
@@ -28,13 +30,51 @@ public static class Celebration
         new(0.365f, 0.733f, 0.275f), new(0.247f, 0.663f, 0.961f), new(1f, 1f, 1f),
     ];
 
-    /// <summary>Throws confetti up from <paramref name="at"/>; returns the object that holds the bursts (the next level load clears it).</summary>
+    /// <summary>
+    /// Throws confetti up from <paramref name="at"/>; returns the object that holds the bursts (the next level
+    /// load clears it). The first burst of a level uses the one made by <see cref="Prepare"/>, if any.
+    /// </summary>
     public static SceneObject Confetti(Vector3 at)
     {
-        var root = new SceneObject("Confetti");
+        var root = TakePrepared() ?? Build();
+        root.Transform.SetParent(null, worldPositionStays: false);
         root.Transform.Position = at;
         // The emitters' cones point along their own z: turn it up.
         root.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
+        root.SetActive(true);
+        var children = root.Transform.Children;
+        for (var i = 0; i < children.Count; i++) children[i].SceneObject.GetComponent<ParticleSystem>()?.Emit(PiecesPerColour);
+        return root;
+    }
+
+    /// <summary>
+    /// Makes the level's confetti ahead, hidden under <paramref name="holder"/> (the level's own objects stay
+    /// as they were), while the level loads, so the win allocates nothing for it.
+    /// </summary>
+    public static void Prepare(Transform holder)
+    {
+        ArgumentNullException.ThrowIfNull(holder);
+        var root = Build();
+        root.SetActive(false);
+        root.Transform.SetParent(holder, worldPositionStays: false);
+        foreach (var child in root.Transform.Children) child.SceneObject.GetComponent<ParticleSystem>()?.ReserveParticles();
+        var slot = ContextSlot<PreparedConfetti>.Value ??= new PreparedConfetti();
+        // Weak: it must not keep a scene that was loaded over alive.
+        slot.Root = new WeakReference<SceneObject>(root);
+    }
+
+    /// <summary>The confetti made for the active scene, once; null when there is none left.</summary>
+    private static SceneObject? TakePrepared()
+    {
+        var slot = ContextSlot<PreparedConfetti>.Value;
+        if (slot?.Root is null || !slot.Root.TryGetTarget(out var root)) return null;
+        slot.Root = null;
+        return root.IsLive() && root.Scene == Scene.Active ? root : null;
+    }
+
+    private static SceneObject Build()
+    {
+        var root = new SceneObject("Confetti");
         foreach (var colour in Colours)
         {
             var child = new SceneObject("Pieces");
@@ -53,9 +93,13 @@ public static class Celebration
             ps.endColor = colour with { a = 0.6f };
             ps.gravityModifier = 0.45f;
             ps.maxParticles = PiecesPerColour;
-            ps.Emit(PiecesPerColour);
         }
         return root;
+    }
+
+    private sealed class PreparedConfetti
+    {
+        public WeakReference<SceneObject>? Root;
     }
 
     /// <summary>Slides a UI panel up into its place with a slight overshoot.</summary>

@@ -48,9 +48,14 @@ public sealed class GameManager : MonoSingleton<GameManager>
     /// <summary>Copies of the tree's and the fruit's templates made while the level loads, so growing copies nothing.</summary>
     [field: NonSerialized] public CopyStock Stock { get; } = new();
 
+    // The bodies of the routines a level starts again and again, ready before the level runs; more are made if ever needed.
+    [NonSerialized] private readonly Stack<GrowthRun> spareGrowths = SpareBodies.Stocked<GrowthRun>(4);
+    [NonSerialized] private readonly Stack<HapticPause> sparePauses = SpareBodies.Stocked<HapticPause>(8);
+
     // The branches of one growth step, taken when the step begins (reused: a step runs every physics step).
     [NonSerialized] private readonly List<Branch> growStep = [];
     [NonSerialized] private readonly List<ParentBranch> markerBuffer = [];
+    [NonSerialized] private readonly List<RootBranch> rootBuffer = new(4);
 
     protected override void Awake()
     {
@@ -58,6 +63,7 @@ public sealed class GameManager : MonoSingleton<GameManager>
         ScaleUpdate();
         // Once the layout lies and the templates are scaled: what the run will copy is made now.
         GrowthStock.StockRun(this);
+        Celebration.Prepare(Transform);
         Application.targetFrameRate = 60;
     }
 
@@ -87,24 +93,22 @@ public sealed class GameManager : MonoSingleton<GameManager>
         yield return Wait.ForPhysicsStep;
     }
 
-    /// <summary>One irrigation: <see cref="growValue"/> growth steps, one per physics step, the first at once.</summary>
+    /// <summary>
+    /// One irrigation: <see cref="growValue"/> growth steps, one per physics step, the first at once. The body
+    /// is reused once it has run to its end: start it once.
+    /// </summary>
     public IEnumerator StartGrow()
     {
-        if (growValue > 0) GrowthFeedback();
-        var counter = 0;
-        while (counter < growValue)
-        {
-            GrowStep();
-            counter++;
-            yield return Wait.ForPhysicsStep;
-        }
+        if (!spareGrowths.TryPop(out var run)) run = new GrowthRun();
+        run.Begin(this);
+        return run;
     }
 
     /// <summary>A growth is heard (a blip that climbs with each growth in a row) and seen (the tree pops).</summary>
     private void GrowthFeedback()
     {
         GameServices.Sound.Play(SoundCue.Growth);
-        if (playerController.IsLive()) Punch.Pop(playerController.GetComponentInChildren<RootSpawn>()?.Transform);
+        if (playerController.IsLive()) Punch.Play(playerController.GetComponentInChildren<RootSpawn>()?.Transform);
     }
 
     /// <summary>Room in the growth lists for this many more elements, so a growth step allocates nothing.</summary>
@@ -130,11 +134,10 @@ public sealed class GameManager : MonoSingleton<GameManager>
     /// <summary>At the first irrigation: every root under the player scales up to 1 and spins once.</summary>
     public void RootTreeScaleGrowing()
     {
-        foreach (var root in playerController!.GetComponentsInChildren<RootBranch>())
-        {
-            root.Transform.DoScale(1f, 1f);
-            root.Transform.DoRotate(new Vector3(0f, 360f, 0f), 1f, RotateMode.FastBeyond360).SetRelative().SetEase(Ease.OutBack);
-        }
+        rootBuffer.Clear();
+        playerController!.GetComponentsInChildren(rootBuffer);
+        foreach (var root in rootBuffer) root.ScaleUpAndSpin();
+        rootBuffer.Clear();
     }
 
     /// <summary>The haptic gate: a pulse only while allowed, and always a new pause.</summary>
@@ -145,14 +148,83 @@ public sealed class GameManager : MonoSingleton<GameManager>
             if (heavy) GameServices.Haptics.Heavy();
             else GameServices.Haptics.Medium();
         }
-        StartRoutine(VibroDelay());
+        LaunchRoutine(VibroDelay());
     }
 
+    /// <summary>No pulse for <see cref="VibroPause"/> seconds. The body is reused once it has run to its end: start it once.</summary>
     public IEnumerator VibroDelay()
     {
-        vibroState = false;
-        yield return VibroWait;
-        vibroState = true;
+        if (!sparePauses.TryPop(out var pause)) pause = new HapticPause();
+        pause.Begin(this);
+        return pause;
+    }
+
+    /// <summary>The body of <see cref="StartGrow"/>: a class rather than an iterator, so it can run again.</summary>
+    private sealed class GrowthRun : IEnumerator
+    {
+        private GameManager? game;
+        private int steps = -1;
+
+        public object? Current => Wait.ForPhysicsStep;
+
+        public void Begin(GameManager owner)
+        {
+            game = owner;
+            steps = -1;
+        }
+
+        public bool MoveNext()
+        {
+            var g = game!;
+            if (steps < 0)
+            {
+                steps = 0;
+                if (g.growValue > 0) g.GrowthFeedback();
+            }
+            if (steps < g.growValue)
+            {
+                g.GrowStep();
+                steps++;
+                return true;
+            }
+            game = null;
+            g.spareGrowths.Push(this);
+            return false;
+        }
+
+        public void Reset() => throw new NotSupportedException();
+    }
+
+    /// <summary>The body of <see cref="VibroDelay"/>: pulses are off from its start to its end.</summary>
+    private sealed class HapticPause : IEnumerator
+    {
+        private GameManager? game;
+        private bool waited;
+
+        public object? Current => VibroWait;
+
+        public void Begin(GameManager owner)
+        {
+            game = owner;
+            waited = false;
+        }
+
+        public bool MoveNext()
+        {
+            var g = game!;
+            if (!waited)
+            {
+                g.vibroState = false;
+                waited = true;
+                return true;
+            }
+            g.vibroState = true;
+            game = null;
+            g.sparePauses.Push(this);
+            return false;
+        }
+
+        public void Reset() => throw new NotSupportedException();
     }
 
     /// <summary>Scales the attachment points of each branch template (copies made later carry it).</summary>

@@ -38,8 +38,15 @@ public sealed class CollectObjects : Behaviour
     public PlayerController? playerController;
     public RootBranch[] rootBranches = [];
 
-    [NonSerialized] private readonly List<RootBranch> rootBuffer = [];
-    [NonSerialized] private readonly List<ParentBranch> markerBuffer = [];
+    // Room for the largest tree's points, made with the level, so a pickup's look at the tree allocates nothing.
+    private const int MarkerRoom = 256;
+
+    [NonSerialized] private readonly List<RootBranch> rootBuffer = new(4);
+    [NonSerialized] private readonly List<ParentBranch> markerBuffer = new(MarkerRoom);
+
+    // Made with the component, so the routine's start a second after the run's start allocates nothing.
+    [NonSerialized] private IEnumerator? meshState;
+    [NonSerialized] private RootBranch[] rootRoom = new RootBranch[2];
 
     protected override void Start()
     {
@@ -47,15 +54,25 @@ public sealed class CollectObjects : Behaviour
         playerController = GetComponent<PlayerController>();
     }
 
+    protected override void Awake() => meshState = FruitMeshStateRoutine();
+
     public IEnumerator WaitForStart()
     {
         yield return StartDelay;
-        StartRoutine("FruitMeshStateRoutine");
+        var body = meshState ?? FruitMeshStateRoutine();
+        meshState = null;
+        LaunchRoutine(body);
     }
 
     public IEnumerator FruitMeshStateRoutine()
     {
-        rootBranches = SceneObject.GetComponentsInChildren<RootBranch>().ToArray();
+        rootBuffer.Clear();
+        SceneObject.GetComponentsInChildren(rootBuffer);
+        // A level's two roots go into the array made with the component.
+        var n = rootBuffer.Count;
+        if (rootBranches.Length != n) rootBranches = rootRoom.Length == n ? rootRoom : new RootBranch[n];
+        rootBuffer.CopyTo(rootBranches);
+        rootBuffer.Clear();
         while (true)
         {
             var first = rootBranches.Length > 0 ? rootBranches[0].GetComponent<MeshController>() : null;
@@ -82,7 +99,7 @@ public sealed class CollectObjects : Behaviour
         GameServices.Sound.Play(SoundCue.Pickup);
         other.SceneObject.Hide();
         FruitSpawn();
-        Punch.Pop(GetComponentInChildren<RootSpawn>()?.Transform);
+        Punch.Play(GetComponentInChildren<RootSpawn>()?.Transform);
     }
 
     /// <summary>
@@ -128,7 +145,8 @@ public sealed class CollectObjects : Behaviour
         fruit.Transform.LocalScale = new Vector3(0.7f);
         fruit.Transform.SetParent(point, worldPositionStays: true);
         fruit.Transform.LocalPosition = Vector3.Zero;
-        fruit.Transform.DoPunchScale(new Vector3(1.1f), 0.5f, 7, 1f).SetEase(Ease.InBounce);
+        if (fruit.GetComponent<DetectCollectableFruit>() is { } grown) grown.Bounce();
+        else fruit.Transform.DoPunchScale(new Vector3(DetectCollectableFruit.BounceSize), DetectCollectableFruit.BounceSeconds, DetectCollectableFruit.BounceVibrato, 1f).SetEase(Ease.InBounce);
         GameServices.Sound.Play(SoundCue.FruitAppear);
     }
 }

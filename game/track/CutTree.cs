@@ -30,6 +30,7 @@ public sealed class CutTree : Behaviour
     [NonSerialized] private readonly List<DetectCollectableFruit> fruitBuffer = [];
     [NonSerialized] private readonly List<Bush> bushBuffer = [];
     [NonSerialized] private readonly List<Branch> branchBuffer = [];
+    [NonSerialized] private readonly Stack<HideLater> spareHides = SpareBodies.Stocked<HideLater>(4);
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -66,7 +67,7 @@ public sealed class CutTree : Behaviour
         var body = cut.AddComponent<Rigidbody>();
         body.AddExplosionForce(200f, cut.Transform.Position, 1f, 10f);
         SmashElements(cut.Transform);
-        StartRoutine(HideBranchs(cut));
+        LaunchRoutine(HideBranchs(cut));
     }
 
     /// <summary>Throws every fruit, bush and branch of the cut branch off as free bodies.</summary>
@@ -96,9 +97,46 @@ public sealed class CutTree : Behaviour
         element.AddComponent<Rigidbody>().AddExplosionForce(force, new Vector3(p.X + dx, p.Y, p.Z + dz), 10f, 1f);
     }
 
+    /// <summary>Hides <paramref name="cuttedObj"/> <see cref="HideAfter"/> seconds on. The body is reused once it has run to its end: start it once.</summary>
     public IEnumerator HideBranchs(SceneObject cuttedObj)
     {
-        yield return HideWait;
-        cuttedObj.Hide();
+        if (!spareHides.TryPop(out var hide)) hide = new HideLater();
+        hide.Begin(this, cuttedObj);
+        return hide;
+    }
+
+    /// <summary>The body of <see cref="HideBranchs"/>: a class rather than an iterator, so it can run again.</summary>
+    private sealed class HideLater : IEnumerator
+    {
+        private CutTree? saw;
+        private SceneObject? target;
+        private bool waited;
+
+        public object? Current => HideWait;
+
+        public void Begin(CutTree owner, SceneObject cut)
+        {
+            saw = owner;
+            target = cut;
+            waited = false;
+        }
+
+        public bool MoveNext()
+        {
+            if (!waited)
+            {
+                waited = true;
+                return true;
+            }
+            var owner = saw!;
+            var cut = target!;
+            saw = null;
+            target = null;
+            cut.Hide();
+            owner.spareHides.Push(this);
+            return false;
+        }
+
+        public void Reset() => throw new NotSupportedException();
     }
 }

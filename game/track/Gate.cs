@@ -5,6 +5,7 @@ using Grove.Engine.Scene;
 using Grove.Engine.Services.Seams;
 using Grove.Engine.Tweens;
 using Grove.Game.Flow;
+using Grove.Game.Player;
 using Grove.Game.Tree;
 
 namespace Grove.Game.Track;
@@ -24,10 +25,33 @@ public sealed class Gate : Behaviour
     /// </summary>
     public SceneObject? icon;
 
-    [NonSerialized] private readonly List<FruitController> fruitBuffer = [];
-    [NonSerialized] private readonly List<RootBranch> rootBuffer = [];
-    [NonSerialized] private readonly List<DetectCollectableFruit> firstFruit = [];
-    [NonSerialized] private readonly List<DetectCollectableFruit> secondFruit = [];
+    // Room made with the level, so the gate's moment allocates nothing.
+    private const int FruitRoom = 64;
+
+    [NonSerialized] private readonly List<FruitController> fruitBuffer = new(FruitRoom);
+    [NonSerialized] private readonly List<RootBranch> rootBuffer = new(4);
+    [NonSerialized] private readonly List<DetectCollectableFruit> firstFruit = new(FruitRoom);
+    [NonSerialized] private readonly List<DetectCollectableFruit> secondFruit = new(FruitRoom);
+
+    // The icon's shrink and the runner's spin, made with the level and played when the gate fires.
+    [NonSerialized] private Tween? iconAway;
+    [NonSerialized] private Tween? spin;
+
+    protected override void Awake()
+    {
+        // Its burst's particles too.
+        foreach (var ps in GetComponentsInChildren<ParticleSystem>()) ps.ReserveParticles();
+        if (icon.IsLive())
+        {
+            iconAway = MakeIconAway(icon);
+            iconAway.Kill(); // made ahead: it plays at its restart
+        }
+        if (Scene.Active.FindFirst<PlayerController>() is { } player)
+        {
+            spin = MakeSpin(player.Transform);
+            spin.Kill();
+        }
+    }
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -37,10 +61,10 @@ public sealed class Gate : Behaviour
         var trigger = GetComponentInChildren<Collider>();
         if (trigger is not null) trigger.Enabled = false;
 
-        if (icon.IsLive()) icon.Transform.DoScale(0f, IconAwayTime).SetEase(Ease.InBack).OnComplete(HideIcon);
+        if (icon.IsLive()) iconAway = Replay(iconAway, icon.Transform) ?? MakeIconAway(icon);
 
         var runner = other.SceneObject;
-        runner.Transform.DoRotate(new Vector3(0f, 720f, 0f), 1.5f, RotateMode.FastBeyond360).SetRelative().SetEase(Ease.OutBack);
+        spin = Replay(spin, runner.Transform) ?? MakeSpin(runner.Transform);
 
         var game = GameManager.Instance;
         game.seasonState = !game.seasonState;
@@ -71,6 +95,19 @@ public sealed class Gate : Behaviour
         }
     }
 
+    /// <summary>Restarts <paramref name="made"/> when it is of <paramref name="target"/> and not running; null when a new one is needed.</summary>
+    private static Tween? Replay(Tween? made, Transform target)
+    {
+        if (made is null || made.IsActive || !ReferenceEquals(made.Target, target)) return null;
+        return made.Restart();
+    }
+
+    private Tween MakeIconAway(SceneObject shrinking) =>
+        shrinking.Transform.DoScale(0f, IconAwayTime).SetEase(Ease.InBack).OnComplete(HideIcon);
+
+    private static Tween MakeSpin(Transform runner) =>
+        runner.DoRotate(new Vector3(0f, 720f, 0f), 1.5f, RotateMode.FastBeyond360).SetRelative().SetEase(Ease.OutBack);
+
     private void HideIcon()
     {
         if (icon.IsLive()) icon.SetActive(false);
@@ -80,6 +117,6 @@ public sealed class Gate : Behaviour
     public static void FruitPunch(List<DetectCollectableFruit> fruit)
     {
         ArgumentNullException.ThrowIfNull(fruit);
-        foreach (var f in fruit) f.Transform.DoPunchScale(new Vector3(1.1f), 0.5f, 7, 1f).SetEase(Ease.InBounce);
+        foreach (var f in fruit) f.Bounce();
     }
 }

@@ -25,7 +25,7 @@ public sealed class Irrigation : Behaviour
             game.GatedPulse();
             GameServices.Sound.Play(SoundCue.Irrigation);
             Log.Info("irrigate");
-            StartRoutine(game.StartGrow());
+            LaunchRoutine(game.StartGrow());
         }
         // The tag is read again: the entry that arms the player does not grow the tree.
         if (other.Tag.Contains(StartPlayerTag, StringComparison.Ordinal))

@@ -4,8 +4,14 @@ namespace Grove.Game.Tree;
 
 // Empty components that label the tree's structure; other code finds them by type.
 
-/// <summary>An attachment point inside a branch template.</summary>
-public sealed class ParentBranch : Behaviour;
+/// <summary>An attachment point inside a branch template. A stocked copy's point makes room for what grows on it.</summary>
+public sealed class ParentBranch : Behaviour, IStockedCopy
+{
+    /// <summary>Room for a point's children: the size a list takes for its first one (a branch, a leaf or a fruit, and what hangs beside it).</summary>
+    public const int ChildRoom = 4;
+
+    public void OnStocked() => Transform.EnsureChildCapacity(ChildRoom);
+}
 
 /// <summary>The object below the player that carries the whole tree.</summary>
 public sealed class TreeParent : Behaviour;
@@ -15,9 +21,6 @@ public sealed class SoilAnim : Behaviour;
 
 /// <summary>The camera's anchor after the finish.</summary>
 public sealed class EndCamPos : Behaviour;
-
-/// <summary>A fruit grown on the tree.</summary>
-public sealed class DetectCollectableFruit : Behaviour;
 
 /// <summary>A tree element that counts for a win at the finish.</summary>
 #pragma warning disable CS8981 // the marker keeps the name the scene and templates use

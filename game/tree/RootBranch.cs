@@ -1,4 +1,6 @@
+using System.Numerics;
 using Grove.Engine.Scene;
+using Grove.Engine.Tweens;
 using Grove.Game.Flow;
 
 namespace Grove.Game.Tree;
@@ -9,7 +11,34 @@ namespace Grove.Game.Tree;
 /// </summary>
 public class RootBranch : Branch
 {
-    protected override void Start() => GameManager.Instance.branchList.Add(this);
+    /// <summary>The root's scale-up and spin at the level's first sprinkler, made when the root starts.</summary>
+    [NonSerialized] private Tween? scaleUp;
+
+    [NonSerialized] private Tween? spin;
+
+    protected override void Start()
+    {
+        GameManager.Instance.branchList.Add(this);
+        // A root is copied when the level starts, not stocked: its points make room for their trunks now.
+        for (var i = 0; i < branchPoint.Count; i++) branchPoint[i]?.EnsureChildCapacity(ParentBranch.ChildRoom);
+        scaleUp = MakeScaleUp();
+        scaleUp.Kill(); // made ahead: they play at their restart
+        spin = MakeSpin();
+        spin.Kill();
+    }
+
+    /// <summary>Scales the root up to 1 and spins it once, as at the level's first sprinkler.</summary>
+    public void ScaleUpAndSpin()
+    {
+        if (scaleUp is { IsActive: false }) scaleUp.Restart();
+        else MakeScaleUp();
+        if (spin is { IsActive: false }) spin.Restart();
+        else MakeSpin();
+    }
+
+    private Tween MakeScaleUp() => Transform.DoScale(1f, 1f);
+
+    private Tween MakeSpin() => Transform.DoRotate(new Vector3(0f, 360f, 0f), 1f, RotateMode.FastBeyond360).SetRelative().SetEase(Ease.OutBack);
 
     public override void Grow()
     {

@@ -1,4 +1,5 @@
 using Grove.Engine.Scene;
+using Grove.Game.Feedback;
 
 namespace Grove.Game.Tree;
 
@@ -7,6 +8,9 @@ public sealed class RootSpawn : Behaviour
 {
     public SceneObject? firstRoot;
     public SceneObject? secondRoot;
+
+    // The tree pops at every growth and pickup: its punch is made while the level loads.
+    protected override void Awake() => Punch.Prepare(Transform);
 
     protected override void Start()
     {

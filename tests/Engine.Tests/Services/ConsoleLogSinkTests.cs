@@ -1,6 +1,8 @@
 namespace Grove.Engine.Tests.Services;
 
+using System.Text;
 using Grove.Engine.Services;
+using Grove.TestSupport;
 
 public sealed class ConsoleLogSinkTests
 {
@@ -32,5 +34,23 @@ public sealed class ConsoleLogSinkTests
         sink.Write(LogLevel.Debug, "the message");
 
         Assert.Equal(expected, output.ToString());
+    }
+
+    [Fact]
+    public void Write_AllocatesNothing_OnceWarm_AndKeepsLongLinesWhole()
+    {
+        using var output = new StringWriter(new StringBuilder(64 * 1024)) { NewLine = "\n" };
+        var sink = new ConsoleLogSink(verbose: true, output);
+        sink.Write(LogLevel.Info, "irrigate");
+
+        var allocated = Allocations.FewestBytes(() =>
+        {
+            for (var i = 0; i < 100; i++) sink.Write(LogLevel.Info, "irrigate");
+        });
+        var longLine = new string('x', 1000);
+        sink.Write(LogLevel.Warning, longLine);
+
+        Assert.Equal(0, allocated);
+        Assert.EndsWith("info: irrigate\nwarning: " + longLine + "\n", output.ToString());
     }
 }

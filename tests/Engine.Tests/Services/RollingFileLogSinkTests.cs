@@ -2,6 +2,7 @@ namespace Grove.Engine.Tests.Services;
 
 using System.Text.RegularExpressions;
 using Grove.Engine.Services;
+using Grove.TestSupport;
 
 public sealed partial class RollingFileLogSinkTests : IDisposable
 {
@@ -71,6 +72,41 @@ public sealed partial class RollingFileLogSinkTests : IDisposable
                 "2025-01-02T03:04:05.678Z [error] third",
             ],
             File.ReadAllLines(env.Temp.Combine(RollingFileLogSink.DefaultFileName)));
+    }
+
+    [Fact]
+    public void Write_AllocatesNothing_OnceTheFileIsOpen()
+    {
+        using var sink = new RollingFileLogSink(env.Temp.Path, time: clock);
+        sink.Write(LogLevel.Info, "irrigate");
+
+        var allocated = Allocations.FewestBytes(() =>
+        {
+            for (var i = 0; i < 100; i++) sink.Write(LogLevel.Info, "irrigate");
+        });
+
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void Write_KeepsALongLineWhole_AfterShortOnes()
+    {
+        var longLine = new string('x', 5000) + "\n" + new string('y', 3000) + " é";
+        using (var sink = new RollingFileLogSink(env.Temp.Path, time: clock))
+        {
+            sink.Write(LogLevel.Info, "short");
+            sink.Write(LogLevel.Warning, longLine);
+            sink.Write(LogLevel.Info, "short again");
+        }
+
+        Assert.Equal(
+            [
+                "2025-01-02T03:04:05.678Z [info] short",
+                "2025-01-02T03:04:05.678Z [warning] " + new string('x', 5000),
+                "2025-01-02T03:04:05.678Z [warning] " + new string('y', 3000) + " é",
+                "2025-01-02T03:04:05.678Z [info] short again",
+            ],
+            Lines(env.Temp.Combine(RollingFileLogSink.DefaultFileName)));
     }
 
     [Fact]

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Grove.Engine.Physics;
 using Grove.Engine.Services;
+using Grove.Game.Flow;
+using Grove.TestSupport;
 using Grove.Game.Player;
 using Grove.Game.Track;
 using Grove.Game.Tree;
@@ -88,6 +90,36 @@ public sealed class IrrigationTests
         Assert.Equal(1, f.Irrigates());
         Assert.Equal(1, f.Haptics.MediumCount);
         Assert.DoesNotContain(f.Root, f.Game.Game.branchList);
+    }
+
+    [Fact]
+    public void EntriesOfPlayer_OneAfterAnother_AllocateNothing_NorDoTheirGrowthAndPauses()
+    {
+        using var f = Fixture.Build("Player");
+        var file = new RollingFileLogSink(Path.Combine(f.Game.Host.Context.DataDirectory, "irrigation-log"));
+        f.Game.Host.Context.Log.RemoveSink(f.Log); // memory lines are allocations of the test's own
+        f.Game.Host.Context.Log.AddSink(file);
+        var pulses = 0;
+        void Enter()
+        {
+            f.Haptics.Clear(); // the recording list keeps its room
+            f.Game.Scene.SendTriggerEnter(f.Irrigation.SceneObject, f.Runner);
+            pulses += f.Haptics.MediumCount;
+            f.Game.Host.Seconds(GameManager.VibroPause + 0.1); // the growth steps and the haptic pause run out
+        }
+        Enter();
+
+        var allocated = Allocations.FewestBytes(() =>
+        {
+            for (var i = 0; i < 5; i++) Enter();
+        });
+        f.Game.Host.Context.Log.RemoveSink(file);
+        file.Dispose();
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(6, pulses); // each entry pulsed: every haptic pause was over before the next
+        Assert.Equal(0, f.Irrigation.RunningRoutineCount);
+        Assert.True(f.Game.Game.vibroState);
     }
 
     [Fact]
