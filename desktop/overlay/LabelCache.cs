@@ -6,11 +6,13 @@ namespace Grove.Desktop.Overlay;
 /// <summary>
 /// The laid-out text of each UI label, rebuilt only when what it depends on changed: the label's text,
 /// colour or rich-text flag, its font size in pixels, or the width it wraps to. Entries of labels that
-/// were destroyed are dropped by <see cref="Sweep"/>.
+/// were destroyed are dropped by <see cref="Sweep"/> and kept for labels to come: a new level's labels take
+/// over the old ones' layouts with the room they have.
 /// </summary>
 internal sealed class LabelCache(ITextMeasure measure)
 {
     private readonly Dictionary<Text, Entry> entries = [];
+    private readonly List<Entry> spare = [];
 
     public int Count => entries.Count;
 
@@ -20,7 +22,13 @@ internal sealed class LabelCache(ITextMeasure measure)
         ArgumentNullException.ThrowIfNull(label);
         if (!entries.TryGetValue(label, out var entry))
         {
-            entry = new Entry();
+            if (spare.Count > 0)
+            {
+                entry = spare[^1];
+                spare.RemoveAt(spare.Count - 1);
+                entry.Built = false;
+            }
+            else entry = new Entry();
             entries.Add(label, entry);
         }
         if (entry.Built && ReferenceEquals(entry.Source, label.text) && entry.Color == label.color && entry.Rich == label.richText
@@ -32,7 +40,14 @@ internal sealed class LabelCache(ITextMeasure measure)
         entry.Rich = label.richText;
         entry.FontSize = fontSize;
         entry.Width = width;
-        entry.Layout.Build(label.Runs, fontSize, width, measure);
+        // Parsed here into the entry's own buffer rather than read from the label's runs, which make a string each.
+        if (label.richText) RichText.Parse(label.text, label.color, entry.Runs);
+        else
+        {
+            entry.Runs.Clear();
+            if (!string.IsNullOrEmpty(label.text)) entry.Runs.Add(label.text, false, label.color);
+        }
+        entry.Layout.Build(entry.Runs, fontSize, width, measure);
         return entry.Layout;
     }
 
@@ -42,13 +57,17 @@ internal sealed class LabelCache(ITextMeasure measure)
         // Removing while enumerating a dictionary is allowed and allocates nothing.
         foreach (var pair in entries)
         {
-            if (pair.Key.IsDestroyed) entries.Remove(pair.Key);
+            if (!pair.Key.IsDestroyed) continue;
+            entries.Remove(pair.Key);
+            pair.Value.Source = null;
+            spare.Add(pair.Value);
         }
     }
 
     private sealed class Entry
     {
         public readonly TextLayout Layout = new();
+        public readonly StyledRuns Runs = new();
         public bool Built;
         public string? Source;
         public Color Color;

@@ -19,6 +19,9 @@ public sealed class TextBackdrop
     /// <summary>Starts a frame (or a canvas): nothing lies behind the next label but the world.</summary>
     public void Reset() => images.Clear();
 
+    /// <summary>Room for <paramref name="count"/> images in a frame, made now rather than while drawing.</summary>
+    public void Reserve(int count) => images.EnsureCapacity(count);
+
     /// <summary>An image was drawn (window pixels, origin top-left) in <paramref name="color"/>.</summary>
     public void AddImage(Rect rect, Color color)
     {
@@ -40,13 +43,20 @@ public sealed class TextBackdrop
     public Color BackingFor(Rect box, IReadOnlyList<TextRun> runs)
     {
         ArgumentNullException.ThrowIfNull(runs);
-        var light = IsLight(runs);
+        Span<Color> colors = runs.Count <= MaxColorsOnStack ? stackalloc Color[runs.Count] : new Color[runs.Count];
+        return BackingFor(box, ColorsOf(runs, colors));
+    }
+
+    /// <summary>The same for the colours of a label's runs, in order.</summary>
+    public Color BackingFor(Rect box, ReadOnlySpan<Color> runColors)
+    {
+        var light = IsLight(runColors);
         var behind = Behind(box.Center, light);
         var backing = light ? Ink : Color.White;
         var opacity = 0f;
-        for (var i = 0; i < runs.Count; i++)
+        for (var i = 0; i < runColors.Length; i++)
         {
-            var text = Legibility.Over(runs[i].Color, behind);
+            var text = Legibility.Over(runColors[i], behind);
             opacity = MathF.Max(opacity, Legibility.BackingOpacity(text, behind, backing));
         }
         return backing with { a = opacity };
@@ -56,16 +66,26 @@ public sealed class TextBackdrop
     public float ContrastWith(Rect box, IReadOnlyList<TextRun> runs, Color backing)
     {
         ArgumentNullException.ThrowIfNull(runs);
-        var behind = Legibility.Over(backing, Behind(box.Center, IsLight(runs)));
+        Span<Color> colors = runs.Count <= MaxColorsOnStack ? stackalloc Color[runs.Count] : new Color[runs.Count];
+        var runColors = ColorsOf(runs, colors);
+        var behind = Legibility.Over(backing, Behind(box.Center, IsLight(runColors)));
         var least = float.PositiveInfinity;
-        for (var i = 0; i < runs.Count; i++) least = MathF.Min(least, Legibility.Contrast(Legibility.Over(runs[i].Color, behind), behind));
+        for (var i = 0; i < runColors.Length; i++) least = MathF.Min(least, Legibility.Contrast(Legibility.Over(runColors[i], behind), behind));
         return least;
     }
 
-    private static bool IsLight(IReadOnlyList<TextRun> runs)
+    private const int MaxColorsOnStack = 32;
+
+    private static ReadOnlySpan<Color> ColorsOf(IReadOnlyList<TextRun> runs, Span<Color> into)
+    {
+        for (var i = 0; i < runs.Count; i++) into[i] = runs[i].Color;
+        return into;
+    }
+
+    private static bool IsLight(ReadOnlySpan<Color> runColors)
     {
         var sum = 0f;
-        for (var i = 0; i < runs.Count; i++) sum += UiColors.Luminance(runs[i].Color);
-        return runs.Count > 0 && sum / runs.Count >= 0.5f;
+        for (var i = 0; i < runColors.Length; i++) sum += UiColors.Luminance(runColors[i]);
+        return runColors.Length > 0 && sum / runColors.Length >= 0.5f;
     }
 }

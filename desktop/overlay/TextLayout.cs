@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
+using Grove.Engine.Rendering;
 using Grove.Engine.Ui;
 
 namespace Grove.Desktop.Overlay;
@@ -7,7 +9,9 @@ namespace Grove.Desktop.Overlay;
 /// Styled runs laid out on lines: a line break in any run starts a new line, and with a width to keep
 /// to, lines wrap between words (a single word wider than that stays whole). Each line keeps its runs
 /// as separate stretches so bold and coloured parts are drawn in their own font and colour. Built once
-/// per change of text, size or width and then drawn as it is; building allocates, drawing does not.
+/// per change of text, size or width and then drawn as it is. Building again reuses the lines and stretches
+/// of the last build, so once a layout has held as many as a new text needs, neither building nor drawing
+/// allocates.
 /// </summary>
 internal sealed class TextLayout
 {
@@ -18,8 +22,14 @@ internal sealed class TextLayout
     private const float WrapTolerance = 0.01f;
 
     private readonly List<TextLine> lines = [];
+    // Sized for a few lines of a few stretches, so a label's first change of text does not grow them.
+    private readonly List<TextLine> spareLines = new(4);
+    private readonly List<TextSegment> spareSegments = new(8);
     private readonly List<Piece> pieces = [];
-    private IReadOnlyList<TextRun> runs = [];
+    private readonly List<Color> runColors = [];
+    // Runs handed in as a list are copied here, so both ways in lay out from one kind of source.
+    private readonly StyledRuns copied = new();
+    private StyledRuns? runs;
     private ITextMeasure? measure;
 
     public IReadOnlyList<TextLine> Lines => lines;
@@ -34,6 +44,9 @@ internal sealed class TextLayout
 
     public Vector2 Size => new(Width, Height);
 
+    /// <summary>The colour of each run laid out, in order (what a backing behind the text is chosen for).</summary>
+    public ReadOnlySpan<Color> RunColors => CollectionsMarshal.AsSpan(runColors);
+
     /// <summary>
     /// Lays out <paramref name="textRuns"/> at <paramref name="fontSize"/> pixels. With
     /// <paramref name="maxWidth"/> above zero and finite, lines wrap to it; otherwise they break only at line breaks.
@@ -41,18 +54,35 @@ internal sealed class TextLayout
     public void Build(IReadOnlyList<TextRun> textRuns, float fontSize, float maxWidth, ITextMeasure textMeasure)
     {
         ArgumentNullException.ThrowIfNull(textRuns);
+        copied.Clear();
+        for (var r = 0; r < textRuns.Count; r++) copied.Add(textRuns[r].Text, textRuns[r].Bold, textRuns[r].Color);
+        Build(copied, fontSize, maxWidth, textMeasure);
+        copied.Clear();
+    }
+
+    /// <summary>The same from runs parsed into a reused buffer: with the room of the last build, it allocates nothing.</summary>
+    public void Build(StyledRuns textRuns, float fontSize, float maxWidth, ITextMeasure textMeasure)
+    {
+        ArgumentNullException.ThrowIfNull(textRuns);
         ArgumentNullException.ThrowIfNull(textMeasure);
         runs = textRuns;
         measure = textMeasure;
         FontSize = fontSize;
         Width = 0f;
+        for (var i = 0; i < lines.Count; i++)
+        {
+            lines[i].Recycle(spareSegments);
+            spareLines.Add(lines[i]);
+        }
         lines.Clear();
         pieces.Clear();
+        runColors.Clear();
         var wrap = maxWidth > 0f && float.IsFinite(maxWidth);
         var anyText = false;
-        for (var r = 0; r < runs.Count; r++)
+        for (var r = 0; r < textRuns.Count; r++)
         {
-            var text = runs[r].Text ?? string.Empty;
+            runColors.Add(textRuns.ColorOf(r));
+            var text = textRuns.TextOf(r);
             anyText |= text.Length > 0;
             var start = 0;
             for (var i = 0; i < text.Length; i++)
@@ -66,7 +96,7 @@ internal sealed class TextLayout
         }
         if (anyText) LayHardLine(wrap ? maxWidth : float.PositiveInfinity);
         pieces.Clear();
-        runs = [];
+        runs = null;
         measure = null;
     }
 
@@ -123,7 +153,7 @@ internal sealed class TextLayout
     {
         foreach (var p in pieces)
         {
-            if (flat < p.Length) return runs[p.Run].Text[p.Start + flat];
+            if (flat < p.Length) return runs!.TextOf(p.Run)[p.Start + flat];
             flat -= p.Length;
         }
         return '\0';
@@ -142,8 +172,7 @@ internal sealed class TextLayout
             var pieceStart = offset;
             offset += p.Length;
             if (hi <= lo) continue;
-            var run = runs[p.Run];
-            width += measure!.Width(run.Text.AsSpan(p.Start + lo - pieceStart, hi - lo), run.Bold, FontSize);
+            width += measure!.Width(runs!.TextOf(p.Run).Slice(p.Start + lo - pieceStart, hi - lo), runs.BoldOf(p.Run), FontSize);
             stretches++;
         }
         return stretches > 1 ? width + (stretches - 1) * measure!.Gap(FontSize) : width;
@@ -151,7 +180,7 @@ internal sealed class TextLayout
 
     private void Emit(int from, int to)
     {
-        var segments = new List<TextSegment>();
+        var line = Take(spareLines) ?? new TextLine();
         var x = 0f;
         var offset = 0;
         foreach (var p in pieces)
@@ -161,15 +190,26 @@ internal sealed class TextLayout
             var pieceStart = offset;
             offset += p.Length;
             if (hi <= lo) continue;
-            var run = runs[p.Run];
-            var text = run.Text.Substring(p.Start + lo - pieceStart, hi - lo);
-            if (segments.Count > 0) x += measure!.Gap(FontSize);
-            var width = measure!.Width(text, run.Bold, FontSize);
-            segments.Add(new TextSegment(text, run.Bold, run.Color, x, width));
+            var text = runs!.TextOf(p.Run).Slice(p.Start + lo - pieceStart, hi - lo);
+            var bold = runs.BoldOf(p.Run);
+            if (line.Segments.Count > 0) x += measure!.Gap(FontSize);
+            var width = measure!.Width(text, bold, FontSize);
+            var segment = Take(spareSegments) ?? new TextSegment();
+            segment.Set(text, bold, runs.ColorOf(p.Run), x, width);
+            line.Add(segment);
             x += width;
         }
-        lines.Add(new TextLine(segments, x));
+        line.Width = x;
+        lines.Add(line);
         Width = MathF.Max(Width, x);
+    }
+
+    private static T? Take<T>(List<T> spare) where T : class
+    {
+        if (spare.Count == 0) return null;
+        var last = spare[^1];
+        spare.RemoveAt(spare.Count - 1);
+        return last;
     }
 
     private readonly record struct Piece(int Run, int Start, int Length);

@@ -1,8 +1,20 @@
 namespace Grove.Desktop.Overlay;
 
 /// <summary>One line of laid-out text: its styled stretches left to right and its width.</summary>
-internal sealed class TextLine(IReadOnlyList<TextSegment> segments, float width)
+internal sealed class TextLine
 {
-    public IReadOnlyList<TextSegment> Segments { get; } = segments;
-    public float Width { get; } = width;
+    private readonly List<TextSegment> segments = [];
+
+    public IReadOnlyList<TextSegment> Segments => segments;
+    public float Width { get; internal set; }
+
+    internal void Add(TextSegment segment) => segments.Add(segment);
+
+    /// <summary>Empties the line, handing its segments to <paramref name="spare"/> for the next layout.</summary>
+    internal void Recycle(List<TextSegment> spare)
+    {
+        for (var i = 0; i < segments.Count; i++) spare.Add(segments[i]);
+        segments.Clear();
+        Width = 0f;
+    }
 }

@@ -20,6 +20,9 @@ internal sealed class UiCanvasLayer : IOverlayLayer
         this.context = context;
         walk = new UiCanvasWalk(new LabelCache(new RaylibTextMeasure(fonts)));
         painter = new Painter(new RectPainter(textures), new TextPainter(fonts));
+        // A new level's labels are laid out when it is loaded, between frames, not in its first frame.
+        context.Scenes.SceneLoaded += scene => walk.Prepare(scene, context.Screen.Height);
+        walk.Prepare(context.Scenes.Active, context.Screen.Height);
     }
 
     public void Draw(int width, int height) => walk.Draw(context, height, painter);

@@ -1,4 +1,5 @@
 using Grove.Engine.Core;
+using Grove.Engine.Scene;
 using Grove.Engine.Ui;
 
 namespace Grove.Desktop.Overlay;
@@ -45,6 +46,41 @@ internal sealed class UiCanvasWalk(LabelCache labels)
         if (++frames % SweepInterval == 0) labels.Sweep();
     }
 
+    /// <summary>
+    /// Lays out every label of a scene just loaded, shown or not yet, on a screen <paramref name="height"/>
+    /// pixels high, after forgetting the labels of the scene before: done between frames, so the new scene's
+    /// frames only lay out again what changes, in the room made here.
+    /// </summary>
+    public void Prepare(Scene scene, int height)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        labels.Sweep();
+        var roots = scene.Roots;
+        var count = 0;
+        for (var i = 0; i < roots.Count; i++) count += PrepareLabels(roots[i], height);
+        // Room for every graphic shown at once, so a panel coming up does not grow the lists.
+        graphics.EnsureCapacity(count);
+        backdrop.Reserve(count);
+    }
+
+    /// <summary>Lays out the labels at and below <paramref name="obj"/>; returns how many graphics there are.</summary>
+    private int PrepareLabels(SceneObject obj, int height)
+    {
+        if (obj.IsDestroyed) return 0;
+        var count = 0;
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Graphic) count++;
+            if (components[i] is not Text { IsDestroyed: false } label) continue;
+            var size = label.ScaledFontSize;
+            if (size >= 1f) labels.LayoutOf(label, size, UiGeometry.ToTopLeft(label.ScreenRect, height).Width);
+        }
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++) count += PrepareLabels(children[i].SceneObject, height);
+        return count;
+    }
+
     private void DrawImage(Image image, int height, IUiPainter painter)
     {
         var color = image.color;
@@ -79,7 +115,7 @@ internal sealed class UiCanvasWalk(LabelCache labels)
         if (!(size >= 1f)) return;
         var box = UiGeometry.ToTopLeft(label.ScreenRect, height);
         var layout = labels.LayoutOf(label, size, box.Width);
-        var backing = backdrop.BackingFor(box, label.Runs);
+        var backing = backdrop.BackingFor(box, layout.RunColors);
         if (backing.a > 0f && layout.Lines.Count > 0) painter.Fill(BackingRect(layout, box, label.alignment), null, UiColors.ToRaylib(backing), size * 0.35f);
         painter.Text(layout, box, label.alignment);
     }

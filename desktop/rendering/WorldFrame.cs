@@ -14,7 +14,7 @@ namespace Grove.Desktop.Rendering;
 /// renderer's blended pose, culls against the view, picks each mesh's detail and sorts the instances into
 /// batches by mesh, texture and pass, with the blob shadows and the live particles. The window's renderer
 /// draws what it leaves in <see cref="Batches"/>; tests run the same walk without a window. When a scene
-/// begins it puts up front the meshes the scene's content can draw, so a level's frames make none.
+/// is loaded it puts up front the meshes the scene's content can draw, so a level's frames make none.
 /// </summary>
 internal sealed class WorldFrame
 {
@@ -63,7 +63,7 @@ internal sealed class WorldFrame
     public bool Build(Scene scene, float stepFraction, int width, int height)
     {
         poses.BeginFrame();
-        if (!ReferenceEquals(scene, lastScene)) BeginScene(scene);
+        if (!ReferenceEquals(scene, lastScene)) PrepareScene(scene);
         collector.Collect(scene);
         batches.Clear();
         Culled = 0;
@@ -96,8 +96,14 @@ internal sealed class WorldFrame
     /// whichever is more, and as many poses: a level's frames then make nothing, unless one of them draws
     /// more than that.
     /// </summary>
-    private void BeginScene(Scene scene)
+    /// <remarks>
+    /// The window calls this when a scene has been loaded, between frames, so the work is not part of the
+    /// new scene's first frame; <see cref="Build"/> does it itself for a scene it has not seen.
+    /// </remarks>
+    public void PrepareScene(Scene scene)
     {
+        ArgumentNullException.ThrowIfNull(scene);
+        if (ReferenceEquals(scene, lastScene)) return;
         lastScene = scene;
         ReadOnlySpan<int> own = [spotMesh, particleMesh];
         if (meshes.BeginScene(own) > 0) batches.Reset();

@@ -48,6 +48,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
     /// <summary>The textures by name, shared with the interface's drawing.</summary>
     public TextureLibrary Textures => textures;
 
+    /// <summary>Makes what <paramref name="scene"/> can draw (meshes, batches, room) before its first frame; see <see cref="WorldFrame.PrepareScene"/>.</summary>
+    public void PrepareScene(Scene scene) => frame.PrepareScene(scene);
+
     public void Draw(Scene scene, float stepFraction, int width, int height)
     {
         if (!frame.Build(scene, stepFraction, width, height))

@@ -23,6 +23,7 @@ public sealed class FrameTimer
     private int periods;
     private double workStart;
     private long allocatedAtStart;
+    private long uncountedStart;
     private long allocatedSum;
     private int allocatingFrames;
 
@@ -38,6 +39,11 @@ public sealed class FrameTimer
         workStart = clock.Elapsed.TotalMilliseconds;
         allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
     }
+
+    /// <summary>From here until <see cref="EndUncounted"/>, what the thread allocates is not the frame's.</summary>
+    public void BeginUncounted() => uncountedStart = GC.GetAllocatedBytesForCurrentThread();
+
+    public void EndUncounted() => allocatedAtStart += GC.GetAllocatedBytesForCurrentThread() - uncountedStart;
 
     public void EndWork()
     {

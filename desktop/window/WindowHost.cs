@@ -48,6 +48,7 @@ public sealed class WindowHost : IDisposable
     private readonly Action releaseLevelMemory;
     private readonly bool releaseLevels;
     private readonly Action drawFrame;
+    private readonly Action<Grove.Engine.Scene.Scene> sceneLoaded;
     private readonly bool uncapped;
     private int appliedFrameRate = -1;
     private int width;
@@ -67,6 +68,11 @@ public sealed class WindowHost : IDisposable
         menu = new PauseMenu(context.Settings, sound);
         renderer = new WorldRenderer(poses, session.Context.Log);
         drawFrame = DrawFrame;
+        // A new level's meshes and batches are made when it is loaded, at the end of the frame that asked
+        // for it, rather than inside its first frame.
+        sceneLoaded = SceneLoaded;
+        context.Scenes.SceneLoaded += sceneLoaded;
+        renderer.PrepareScene(context.Scenes.Active);
         if (session.Options.Verbose) memoryLog = new MemoryLog(context.Log);
         var releaseLog = session.Options.Verbose ? context.Log : null;
         releaseLevelMemory = () => LevelMemory.Release(releaseLog);
@@ -78,7 +84,7 @@ public sealed class WindowHost : IDisposable
         if (!Fonts.HasTrueType) session.Context.Log.Warning("No TrueType font found on the system; using raylib's built-in font.");
     }
 
-    /// <summary>Called before each running (unpaused) frame, after device input, with the frame's seconds: the built-in player's turn.</summary>
+    /// <summary>Called before each running (unpaused) frame, after device input, with the frame's seconds: the built-in player's turn (its bytes are not counted as the frame's).</summary>
     public Action<double>? BeforeFrame { get; set; }
 
     /// <summary>Where the frame's pointer reports go (the UI event system); none until it is wired.</summary>
@@ -156,7 +162,14 @@ public sealed class WindowHost : IDisposable
             captureLastFrame = options.ScreenshotPath is not null && limit is { } n && frame == n - 1;
             // F1 from the press queue too, so a quick tap opens the overlay.
             if (!pause.Paused) debugKeys.Poll(context, keys.Pressed(KeyboardKey.F1), Raylib.IsMouseButtonDown(MouseButton.Right));
-            if (!pause.Paused) BeforeFrame?.Invoke(deltaTime);
+            if (!pause.Paused && BeforeFrame is { } beforeFrame)
+            {
+                // The built-in player's own work (finding its targets, the line it prints for a level) is not
+                // the game's: its bytes are left out of the frame's; the reports it makes go through the frame.
+                timer.BeginUncounted();
+                beforeFrame(deltaTime);
+                timer.EndUncounted();
+            }
             session.Loop.RunFrame(deltaTime, drawFrame);
             pause.Enforce(context.Time);
             if (releaseLevels) levelRelease.AfterFrame(context.Scenes.Active, releaseLevelMemory);
@@ -280,6 +293,8 @@ public sealed class WindowHost : IDisposable
     /// <summary>Called when F5 is pressed: the designer's reload of the current level from the content folder.</summary>
     public Action? ReloadKeyPressed { get; set; }
 
+    private void SceneLoaded(Grove.Engine.Scene.Scene scene) => renderer.PrepareScene(scene);
+
     private void DrawFrame()
     {
         Raylib.BeginDrawing();
@@ -323,6 +338,7 @@ public sealed class WindowHost : IDisposable
     public void Dispose()
     {
         session.Loop.AfterPhysicsStep -= poses.CaptureStep;
+        session.Context.Scenes.SceneLoaded -= sceneLoaded;
         menu.SaveIfChanged();
         renderer.Dispose();
         Fonts.Dispose();

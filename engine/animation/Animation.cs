@@ -85,7 +85,16 @@ public sealed class Animation : Behaviour, IAnimationPlayer
     internal override void EngineAwake()
     {
         Register();
+        ReserveBindings();
         if (playAutomatically && clip is not null) Begin(clip);
+    }
+
+    /// <summary>The room to play its clips, made when it wakes rather than at a first play in the middle of a level.</summary>
+    private void ReserveBindings()
+    {
+        bindings ??= new ClipBindings();
+        bindings.Reserve(clip);
+        for (var i = 0; i < clips.Count; i++) bindings.Reserve(clips[i]);
     }
 
     private void Begin(AnimationClip state)

@@ -91,6 +91,13 @@ public sealed class Animator : Behaviour, IAnimationPlayer
     internal override void EngineAwake()
     {
         Register();
+        // The room to play its states, made when it wakes rather than at a first play in the middle of a level.
+        bindings ??= new ClipBindings();
+        if (controller is not null)
+        {
+            var states = controller.AnimationClips;
+            for (var i = 0; i < states.Count; i++) bindings.Reserve(states[i]);
+        }
         EnterDefaultIfIdle();
     }
 

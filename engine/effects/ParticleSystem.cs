@@ -9,7 +9,9 @@ using Grove.Engine.Services;
 /// <summary>
 /// Emits and simulates particles, headless: bursts and a steady rate, each particle with a lifetime,
 /// start speed, size and colour, a colour that runs from <see cref="startColor"/> to <see cref="endColor"/>
-/// over its life, and gravity. Particles live in world space in one array reused from frame to frame.
+/// over its life, and gravity. Particles live in world space in one array reused from frame to frame, made
+/// for <see cref="maxParticles"/> when the system wakes with its scene or as a copy, else (a system added
+/// and set up in code) at its first emission.
 /// The particle module advances every system on an active object once per frame, with scaled time.
 /// Random values come from the effects' own generator, never the game's: emission runs per frame, and its
 /// draws would otherwise shift the game's at another frame rate.
@@ -138,6 +140,9 @@ public sealed class ParticleSystem : Component
 
     internal override void EngineAwake()
     {
+        // Woken with its scene or as a copy, it has its settings: its room is made now, not at its first
+        // emission in the middle of play. One added in code is set up after it wakes: its first emission makes it.
+        if (!WakingOnAdd) ReserveParticles();
         if (!registered)
         {
             registered = true;
@@ -272,6 +277,7 @@ public sealed class ParticleSystem : Component
     {
         var limit = Math.Max(0, maxParticles);
         if (count >= limit) return;
+        // Raised since it woke.
         if (particles.Length < limit) Array.Resize(ref particles, limit);
         var random = Context.EffectsRandom;
         var (offset, direction) = StartOf(random);

@@ -16,11 +16,14 @@ public readonly record struct Color(float r, float g, float b, float a = 1f)
     }
 
     /// <summary>Parses "#RGB", "#RGBA", "#RRGGBB" or "#RRGGBBAA".</summary>
-    public static bool TryParseHex(string? text, out Color color)
+    public static bool TryParseHex(string? text, out Color color) => TryParseHex(text.AsSpan(), out color);
+
+    /// <summary>Parses "#RGB", "#RGBA", "#RRGGBB" or "#RRGGBBAA" from a span of characters, with no string made.</summary>
+    public static bool TryParseHex(ReadOnlySpan<char> text, out Color color)
     {
         color = default;
-        if (string.IsNullOrEmpty(text) || text[0] != '#') return false;
-        var hex = text.AsSpan(1);
+        if (text.IsEmpty || text[0] != '#') return false;
+        var hex = text[1..];
         Span<byte> v = stackalloc byte[4];
         v[3] = 255;
         switch (hex.Length)

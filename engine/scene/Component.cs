@@ -29,6 +29,12 @@ public abstract class Component : EngineObject
 
     internal void Attach(SceneObject carrier) => owner = carrier;
 
+    /// <summary>
+    /// True while the component wakes inside the call that adds it to a live object: then its fields are still
+    /// its defaults, as the caller sets it up only afterwards (a copied or loaded one wakes with its values).
+    /// </summary>
+    internal bool WakingOnAdd { get; set; }
+
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentInChildren<T>(includeInactive);
     public T? GetComponentInParent<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentInParent<T>(includeInactive);

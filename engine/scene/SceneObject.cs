@@ -112,7 +112,15 @@ public sealed class SceneObject : EngineObject
         components.Add(component);
         BumpSubtreeVersion();
         if (component is Behaviour b) b.Hooks = CallbackScan.Of(b.GetType());
-        Scene?.OnComponentAdded(component);
+        component.WakingOnAdd = true;
+        try
+        {
+            Scene?.OnComponentAdded(component);
+        }
+        finally
+        {
+            component.WakingOnAdd = false;
+        }
         return component;
     }
 

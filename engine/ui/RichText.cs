@@ -10,17 +10,38 @@ using Grove.Engine.Rendering;
 /// </summary>
 public static class RichText
 {
+    [ThreadStatic] private static StyledRuns? scratchRuns;
+    [ThreadStatic] private static List<Color>? scratchColors;
+
     /// <summary>Splits <paramref name="text"/> into runs of one style; untagged text takes <paramref name="baseColor"/>.</summary>
     public static void Parse(string? text, Color baseColor, List<TextRun> runs)
     {
         ArgumentNullException.ThrowIfNull(runs);
         runs.Clear();
         if (string.IsNullOrEmpty(text)) return;
+        // No tag can start: the whole text is one run, and it is the text itself.
+        if (!text.Contains('<', StringComparison.Ordinal))
+        {
+            runs.Add(new TextRun(text, false, baseColor));
+            return;
+        }
+        var styled = scratchRuns ??= new StyledRuns();
+        Parse(text, baseColor, styled);
+        for (var i = 0; i < styled.Count; i++) runs.Add(new TextRun(new string(styled.TextOf(i)), styled.BoldOf(i), styled.ColorOf(i)));
+        styled.Clear();
+    }
 
-        var pending = new StringBuilder(text.Length);
-        var pendingBold = false;
-        var pendingColor = baseColor;
-        var colors = new List<Color>();
+    /// <summary>
+    /// The same runs into <paramref name="runs"/>' reused buffer: no string is made, so a label's changed text is
+    /// parsed without allocating once the buffer has held as much.
+    /// </summary>
+    public static void Parse(string? text, Color baseColor, StyledRuns runs)
+    {
+        ArgumentNullException.ThrowIfNull(runs);
+        runs.Clear();
+        if (string.IsNullOrEmpty(text)) return;
+        var colors = scratchColors ??= [];
+        colors.Clear();
         var boldDepth = 0;
         var i = 0;
         while (i < text.Length)
@@ -30,15 +51,11 @@ public static class RichText
                 i = end;
                 continue;
             }
-            var bold = boldDepth > 0;
-            var color = colors.Count > 0 ? colors[^1] : baseColor;
-            if (pending.Length > 0 && (bold != pendingBold || color != pendingColor)) Flush(runs, pending, pendingBold, pendingColor);
-            pendingBold = bold;
-            pendingColor = color;
-            pending.Append(text[i]);
+            // Neighbouring characters of one style share a run, across tags that change nothing.
+            runs.Append(text[i], boldDepth > 0, colors.Count > 0 ? colors[^1] : baseColor);
             i++;
         }
-        Flush(runs, pending, pendingBold, pendingColor);
+        colors.Clear();
     }
 
     /// <summary>The text without its tags: what a plain label shows and what is measured.</summary>
@@ -82,20 +99,6 @@ public static class RichText
         }
     }
 
-    /// <summary>Ends the pending run, merging it into the last run when the styles agree (e.g. across an empty tag pair).</summary>
-    private static void Flush(List<TextRun> runs, StringBuilder pending, bool bold, Color color)
-    {
-        if (pending.Length == 0) return;
-        var text = pending.ToString();
-        pending.Clear();
-        if (runs.Count > 0 && runs[^1].Bold == bold && runs[^1].Color == color)
-        {
-            runs[^1] = runs[^1] with { Text = runs[^1].Text + text };
-            return;
-        }
-        runs.Add(new TextRun(text, bold, color));
-    }
-
     private static bool TryReadTag(string text, int start, out Tag tag, out Color value, out int end)
     {
         tag = default;
@@ -110,7 +113,7 @@ public static class RichText
         if (!body.StartsWith("color=", StringComparison.OrdinalIgnoreCase)) return false;
         var hex = body["color=".Length..].Trim();
         if (hex.Length >= 2 && hex[0] == hex[^1] && hex[0] is '"' or '\'') hex = hex[1..^1];
-        if (!Color.TryParseHex(hex.ToString(), out value)) return false;
+        if (!Color.TryParseHex(hex, out value)) return false;
         tag = Tag.ColorOpen;
         return true;
     }

@@ -86,4 +86,55 @@ public sealed class LabelCacheTests : IDisposable
 
         Assert.Equal(1, cache.Count);
     }
+
+    [Theory]
+    [InlineData(true, "LEVEL 1 COMPLETED\nthe garden grows|LEVEL 2 COMPLETED\nyour garden grew|FRUIT 3")]
+    [InlineData(false, "LEVEL 1 COMPLETED\nthe garden grows|LEVEL 2 COMPLETED\nyour garden grew|FRUIT 3")]
+    [InlineData(true, "<b>FRUIT 9</b>|<b>FRUIT 10</b>|<b>LEVEL</b> <color=#FFD166>12</color>")]
+    public void LayoutOf_ANewTextOfNoMoreLinesAndStretches_AllocatesNothing(bool rich, string choices)
+    {
+        label.richText = rich;
+        var texts = choices.Split('|');
+        foreach (var text in texts)
+        {
+            label.text = text;
+            cache.LayoutOf(label, 20f, 540f);
+        }
+        var next = 0;
+
+        var bytes = Allocations.FewestBytes(() =>
+        {
+            for (var i = 0; i < 6; i++)
+            {
+                label.text = texts[next++ % texts.Length];
+                cache.LayoutOf(label, 20f, 540f);
+            }
+        });
+
+        Assert.Equal(0L, bytes);
+        label.text = texts[1];
+        var layout = cache.LayoutOf(label, 20f, 540f);
+        var shown = string.Join("\n", layout.Lines.Select(l => string.Concat(l.Segments.Select(s => s.Text))));
+        Assert.Equal(rich ? RichText.Strip(texts[1]) : texts[1], shown);
+    }
+
+    [Fact]
+    public void LayoutOf_ALabelThatCameAfterADestroyedOne_TakesOverItsRoom()
+    {
+        label.text = "LEVEL 1";
+        cache.LayoutOf(label, 42f, 540f);
+        Objects.Destroy(label.SceneObject);
+        host.Frame();
+        var next = host.Scene.CreateObject("Next").AddComponent<Text>();
+        next.text = "LEVEL 2";
+        cache.Sweep();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var layout = cache.LayoutOf(next, 42f, 540f);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0L, bytes);
+        Assert.Equal("LEVEL 2", layout.Lines.Single().Segments.Single().Text);
+        Assert.Equal(1, cache.Count);
+    }
 }

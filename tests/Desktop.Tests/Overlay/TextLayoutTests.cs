@@ -105,7 +105,7 @@ public sealed class TextLayoutTests
 
         var bytes = layout.Lines[0].Segments[0].Utf8;
         Assert.Equal(0, bytes[^1]);
-        Assert.Equal("Grüße", System.Text.Encoding.UTF8.GetString(bytes, 0, bytes.Length - 1));
+        Assert.Equal("Grüße", System.Text.Encoding.UTF8.GetString(bytes[..^1]));
     }
 
     [Fact]

@@ -32,4 +32,27 @@ public sealed class FrameTimerTests
         Assert.Contains($"in {allocating} of the {measured} frames", summary, StringComparison.Ordinal);
         if (allocating == 0) Assert.Contains("allocated 0 bytes per frame", summary, StringComparison.Ordinal);
     }
+
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 20)]
+    public void Summary_LeavesOutTheBytesOfUncountedWork(bool alsoInTheFrame, int allocating)
+    {
+        var timer = new FrameTimer();
+        var kept = new List<byte[]>(2 * (FrameTimer.WarmUpFrames + 20));
+        for (var i = 0; i < FrameTimer.WarmUpFrames + 20; i++)
+        {
+            timer.BeginFrame(1.0 / 60.0);
+            timer.BeginUncounted();
+            kept.Add(new byte[1000]);
+            timer.EndUncounted();
+            if (alsoInTheFrame) kept.Add(new byte[64]);
+            timer.EndWork();
+        }
+
+        var summary = timer.Summary();
+        Assert.Contains($"in {allocating} of the 20 frames", summary, StringComparison.Ordinal);
+        if (alsoInTheFrame) Assert.DoesNotContain("allocated 0 bytes", summary, StringComparison.Ordinal);
+        else Assert.Contains("allocated 0 bytes per frame", summary, StringComparison.Ordinal);
+    }
 }

@@ -69,19 +69,41 @@ public sealed class WindowFrameTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(0L, fewest);
     }
 
+    /// <summary>What a whole-run allocation test measures of each frame.</summary>
+    public enum Measured
+    {
+        /// <summary>The world's drawing in every frame of a level but a scene's first.</summary>
+        World,
+
+        /// <summary>The world's drawing in the first frame of each scene after the first.</summary>
+        WorldAtSceneStarts,
+
+        /// <summary>The interface's drawing in every frame but the first scene's first: HUD changes, panels, the planting.</summary>
+        Interface,
+    }
+
+    [Theory]
+    [InlineData(1, Measured.World)]
+    [InlineData(3, Measured.World)]
+    [InlineData(1, Measured.WorldAtSceneStarts)]
+    public void WorldDrawing_InsideLevels_AllocatesNothingInAnyFrame(int seed, Measured part) => NoFrameAllocatesInBothPlays(seed, part);
+
     [Theory]
     [InlineData(1)]
     [InlineData(3)]
-    public void WorldDrawing_InsideLevels_AllocatesNothingInAnyFrame(int seed)
+    public void InterfaceDrawing_ThroughLevels_AllocatesNothingInAnyFrame(int seed) => NoFrameAllocatesInBothPlays(seed, Measured.Interface);
+
+    private void NoFrameAllocatesInBothPlays(int seed, Measured measuredPart)
     {
         // The game is deterministic and each play starts from a fresh data folder, so an allocation of the walk
         // comes back at the same frame when the levels are played again. After the other tests of this host, a
         // frame now and then shows a few KB (under 8 KB, at a different frame each time) that do not come back:
         // seen in about one full test run in four, never with this class alone. So the levels are played again
         // when the first play allocated, and the frames that allocate in both plays fail the walk.
-        var first = AllocatingFramesOfTwoLevels(seed);
+        // A new level's scene is made ready when it loads, between frames, so its first frame draws as any other.
+        var first = AllocatingFrames(seed, measuredPart);
         if (first.Count == 0) return;
-        var second = AllocatingFramesOfTwoLevels(seed);
+        var second = AllocatingFrames(seed, measuredPart);
         output.WriteLine($"first play: {Describe(first)}; second play: {Describe(second)}");
         var both = new List<string>();
         foreach (var (frame, bytes) in first)
@@ -98,14 +120,18 @@ public sealed class WindowFrameTests(ITestOutputHelper output) : IDisposable
         return parts.Count == 0 ? "none" : string.Join(", ", parts);
     }
 
-    /// <summary>Plays the first two levels from a fresh data folder and gives each frame inside a level whose world drawing allocated, with its bytes.</summary>
-    private Dictionary<int, long> AllocatingFramesOfTwoLevels(int seed)
+    /// <summary>
+    /// Plays the first levels from a fresh data folder (two, or three to reach two scene starts) and gives each
+    /// measured frame whose measured drawing allocated, with its bytes.
+    /// </summary>
+    private Dictionary<int, long> AllocatingFrames(int seed, Measured part)
     {
+        var sceneStarts = part == Measured.WorldAtSceneStarts;
         using var data = new TempFolder();
         using var session = Start(seed, data.Path);
         var player = new AutoPlayer(session);
         using var drawing = new WindowFreeDrawing(session.Loop);
-        const int levels = 2;
+        var levels = sceneStarts ? 3 : 2;
         var ended = 0;
         player.LevelEnded += _ => ended++;
         var allocating = new Dictionary<int, long>();
@@ -117,17 +143,20 @@ public sealed class WindowFrameTests(ITestOutputHelper output) : IDisposable
             var scenes = drawing.Scenes;
             var before = GC.GetAllocatedBytesForCurrentThread();
             drawing.DrawWorld(session.Context, ScreenHeight);
-            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            var afterWorld = GC.GetAllocatedBytesForCurrentThread();
             drawing.DrawInterface(session.Context, ScreenHeight);
-            // A scene's first frame is its load: its meshes, batches and room are made there.
-            if (drawing.Scenes != scenes) continue;
+            var bytes = part == Measured.Interface ? GC.GetAllocatedBytesForCurrentThread() - afterWorld : afterWorld - before;
+            // The first scene was there before the drawing: its first frame makes what it draws.
+            var start = drawing.Scenes != scenes;
+            if (start && drawing.Scenes == 1) continue;
+            if (part != Measured.Interface && start != sceneStarts) continue;
             measured++;
             if (bytes > 0) allocating[frame] = bytes;
         }
         output.WriteLine($"{measured} frames measured, {allocating.Count} allocating");
 
         Assert.Equal(levels, ended);
-        Assert.True(measured > 1000, $"{measured} frames");
+        Assert.True(sceneStarts ? measured >= levels - 1 : measured > 1000, $"{measured} frames");
         return allocating;
     }
 

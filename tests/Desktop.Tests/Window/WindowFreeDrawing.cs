@@ -17,7 +17,8 @@ namespace Grove.Desktop.Tests.Window;
 /// The window's own CPU-side drawing, without a GPU: the world renderer's <see cref="WorldFrame"/> (blended
 /// poses, mesh lookups with uploads counted by a fake, batches, particles, the sort) and the interface's
 /// <see cref="UiCanvasWalk"/> (graphics, label layouts, backings), each painting into nothing. Lets a test see
-/// the window's per-frame allocations and its meshes per level.
+/// the window's per-frame allocations and its meshes per level. Like the window, it readies each scene when
+/// the scene has loaded.
 /// </summary>
 internal sealed class WindowFreeDrawing : IDisposable
 {
@@ -28,6 +29,7 @@ internal sealed class WindowFreeDrawing : IDisposable
     private readonly WorldFrame world;
     private readonly UiCanvasWalk ui = new(new LabelCache(new FixedWidthMeasure()));
     private readonly NoPainter painter = new();
+    private readonly Action<Grove.Engine.Scene.Scene> sceneLoaded;
     private object? lastScene;
 
     public WindowFreeDrawing(GameLoop loop)
@@ -37,6 +39,14 @@ internal sealed class WindowFreeDrawing : IDisposable
         Meshes = new GpuMeshCache(Uploads);
         world = new WorldFrame(poses, Meshes, new NamedTextures());
         loop.AfterPhysicsStep += poses.CaptureStep;
+        // As the window does: a scene's meshes, batches and labels are made when it has loaded.
+        sceneLoaded = scene =>
+        {
+            world.PrepareScene(scene);
+            ui.Prepare(scene, loop.Context.Screen.Height);
+        };
+        loop.Context.Scenes.SceneLoaded += sceneLoaded;
+        sceneLoaded(loop.Context.Scenes.Active);
     }
 
     public CountingUploader Uploads { get; }
@@ -82,6 +92,7 @@ internal sealed class WindowFreeDrawing : IDisposable
     public void Dispose()
     {
         loop.AfterPhysicsStep -= poses.CaptureStep;
+        loop.Context.Scenes.SceneLoaded -= sceneLoaded;
         Meshes.Dispose();
     }
 

@@ -24,13 +24,42 @@ public class RichTextTests
     [InlineData("<B>x</B>", "x{b}")]
     [InlineData("<b>left open", "left open{b}")]
     [InlineData("Last Action\n<b>Reset</b>", "Last Action\n|Reset{b}")]
+    [InlineData("a<b></b>b<color=#FF0000></color>c", "abc")]
     public void Parse_SplitsTaggedTextIntoStyledRuns(string text, string expected)
     {
         var runs = new List<TextRun>();
+        var styled = new StyledRuns();
 
         RichText.Parse(text, Base, runs);
+        RichText.Parse(text, Base, styled);
 
         Assert.Equal(expected, Describe(runs));
+        Assert.Equal(expected, Describe(ToList(styled)));
+    }
+
+    private static List<TextRun> ToList(StyledRuns styled)
+    {
+        var list = new List<TextRun>();
+        for (var i = 0; i < styled.Count; i++) list.Add(new TextRun(new string(styled.TextOf(i)), styled.BoldOf(i), styled.ColorOf(i)));
+        return list;
+    }
+
+    [Fact]
+    public void Parse_IntoReusedRuns_AllocatesNothing_OnceTheyHeldAsMuch()
+    {
+        string[] texts = ["<b>FRUIT 9</b>", "<b>FRUIT 10</b>", "<color=#FF0000>LEVEL</color> <b>12</b>", "plain text"];
+        var styled = new StyledRuns();
+        foreach (var text in texts) RichText.Parse(text, Base, styled);
+        var next = 0;
+
+        var bytes = Grove.TestSupport.Allocations.FewestBytes(() =>
+        {
+            for (var i = 0; i < 8; i++) RichText.Parse(texts[next++ % texts.Length], Base, styled);
+        });
+
+        Assert.Equal(0L, bytes);
+        RichText.Parse(texts[2], Base, styled);
+        Assert.Equal("LEVEL{#FF0000}| |12{b}", Describe(ToList(styled)));
     }
 
     [Theory]
