@@ -30,7 +30,8 @@ internal sealed class BodyColliderTree
 
     public void Add(ColliderProxy proxy)
     {
-        var leaf = new BodyTreeLeaf(proxy);
+        var leaf = proxy.SpareLeaf ?? new BodyTreeLeaf(proxy);
+        proxy.SpareLeaf = null;
         proxy.Leaf = leaf;
         Insert(leaf);
         Layers |= 1 << proxy.Collider.SceneObject.Layer;
@@ -51,6 +52,9 @@ internal sealed class BodyColliderTree
         if (leaf.Inserted) tree.RemoveProxy(leaf);
         Insert(leaf);
     }
+
+    /// <summary>Room for re-inserting leaves without the tree's list of free nodes growing (while a scene loads).</summary>
+    public void ReserveNodes() => JitterReserve.Nodes(tree);
 
     /// <summary>The box around every leaf, in the body's frame; false when the tree is empty.</summary>
     public bool TryGetBounds(out JBoundingBox bounds)

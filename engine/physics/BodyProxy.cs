@@ -38,6 +38,12 @@ internal sealed class BodyProxy(PhysicsWorld world, Rigidbody rigidbody, RigidBo
     public bool MassDirty { get; set; } = true;
     public bool BoundsDirty { get; set; } = true;
 
+    /// <summary>
+    /// Registered as its scene finished loading (not earlier, by a query during the build) and not stepped since: a kinematic body moved before its first
+    /// step (in a Start) is put there, as registering at that step would have, instead of driven there.
+    /// </summary>
+    public bool AwaitingFirstStep { get; set; }
+
     /// <summary>A kinematic body given a velocity to reach its transform in the last step.</summary>
     public bool Driven { get; set; }
 

@@ -1,6 +1,7 @@
 namespace Grove.Engine.Physics;
 
 using System.Numerics;
+using Grove.Engine.Core;
 using Grove.Engine.Scene;
 
 /// <summary>
@@ -9,7 +10,7 @@ using Grove.Engine.Scene;
 /// without one it is static and follows its transform when that moves. Its size is scaled by the
 /// transform's lossy scale.
 /// </summary>
-public abstract class Collider : Behaviour
+public abstract class Collider : Behaviour, IStockedCopy
 {
     private bool isTrigger;
 
@@ -21,6 +22,9 @@ public abstract class Collider : Behaviour
 
     /// <summary>Stable identity for trigger pairs, given on first registration (0: none yet).</summary>
     [NonSerialized] internal int PhysicsId;
+
+    /// <summary>What its first registration takes instead of making it: made for a stocked copy while the level loads.</summary>
+    [NonSerialized] internal ColliderProxy? Prepared;
 
     [StoredInFields]
     public bool IsTrigger
@@ -44,6 +48,16 @@ public abstract class Collider : Behaviour
     protected override void OnDisable() => Proxy?.World.Queue(this);
 
     internal override void EngineDestroy() => Proxy?.World.Queue(this);
+
+    /// <summary>
+    /// A stocked copy joins the run later (a growing tree, a fruit): its registration is readied now, in the
+    /// game filling the stock (none when no game is current on this thread).
+    /// </summary>
+    void IStockedCopy.OnStocked()
+    {
+        var context = EngineContext.Current;
+        if (!context.IsStandIn) PhysicsWorld.Install(context).Prepare(this);
+    }
 
     /// <summary>The shape to simulate for this collider at <paramref name="scale"/>; false when it has none.</summary>
     internal abstract bool TryDescribe(Vector3 scale, out ShapeDescriptor shapeDescriptor);

@@ -45,6 +45,9 @@ internal sealed class ColliderProxy(PhysicsWorld world, Collider collider, in Sh
     /// </summary>
     public BodyTreeLeaf? Leaf { get; set; }
 
+    /// <summary>A leaf made ahead (see <see cref="Collider.Prepared"/>), taken when it joins a kinematic body's tree.</summary>
+    public BodyTreeLeaf? SpareLeaf { get; set; }
+
     /// <summary>
     /// The object whose <see cref="Scene.SceneObject.SubtreeVersion"/> vouches for the last owner found: the
     /// owning body's object, or the root when it had none. Anything that could change the owner (a body

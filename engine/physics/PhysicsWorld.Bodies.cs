@@ -64,7 +64,8 @@ public sealed partial class PhysicsWorld
             if (proxy.AppliedKinematic)
             {
                 rb.PendingVelocityChange = default;
-                Drive(proxy, moved, dt);
+                if (moved && proxy.AwaitingFirstStep) Teleport(proxy);
+                else Drive(proxy, moved, dt);
             }
             else
             {
@@ -78,6 +79,7 @@ public sealed partial class PhysicsWorld
                 }
             }
             proxy.SyncedVersion = version;
+            proxy.AwaitingFirstStep = false;
         }
     }
 

@@ -131,7 +131,7 @@ public sealed partial class PhysicsWorld
     private BodyProxy CreateBody(Rigidbody rb)
     {
         var jitterBody = world.CreateRigidBody();
-        var proxy = new BodyProxy(this, rb, jitterBody);
+        var proxy = new BodyProxy(this, rb, jitterBody) { AwaitingFirstStep = registeringLoad };
         var t = rb.Transform;
         ApplyMotionSettings(proxy, context.Time.FixedDeltaTime, force: true);
         jitterBody.Position = t.Position.ToJitter();
@@ -184,12 +184,16 @@ public sealed partial class PhysicsWorld
         var scale = t.LossyScale;
         if (!collider.TryDescribe(scale, out var shapeDescriptor))
         {
+            if (registeringLoad)
+            {
+                shapelessAtLoad.Add(collider); // its shape may come in a Start: asked again at the first step
+                return;
+            }
             context.Log.Warning($"{collider.GetType().Name} on '{collider.Name}' has no shape to simulate (a mesh collider needs a mesh filter); it is left out of physics.");
             return;
         }
         if (collider.PhysicsId == 0) collider.PhysicsId = ++lastColliderId;
-        var proxy = new ColliderProxy(this, collider, shapeDescriptor) { AppliedScale = scale };
-        proxy.Shape = ColliderShape.Create(shapeDescriptor, proxy);
+        var proxy = TakePrepared(collider, body, shapeDescriptor, scale) ?? NewProxy(collider, shapeDescriptor, scale);
         collider.RememberShapeFields();
 
         if (body is null)

@@ -36,6 +36,7 @@ public sealed partial class PhysicsWorld : IPhysicsModule, IDisposable
         bodyTreeRayPreFilter = AcceptsBodyTreeRayCandidate;
         rayPostFilter = AcceptsRayHit;
         context.Scenes.SceneUnloading += OnSceneUnloading;
+        context.Scenes.SceneLoaded += OnSceneLoaded;
     }
 
     /// <summary>Installs a physics world into <paramref name="context"/>, or returns the one already there.</summary>
@@ -94,9 +95,30 @@ public sealed partial class PhysicsWorld : IPhysicsModule, IDisposable
     /// <summary>Slots and entries of the broad phase's pair table (for tests).</summary>
     internal (int Slots, int Entries) PairTableInfo => world.DynamicTree.HashSetInfo;
 
+    /// <summary>
+    /// While set, the bytes each step allocates on the stepping thread add up in <see cref="StepAllocatedBytes"/>
+    /// (for tests of whole runs: the steps of a loaded level allocate nothing).
+    /// </summary>
+    public bool CountingStepAllocations { get; set; }
+
+    /// <summary>The bytes the steps allocated while <see cref="CountingStepAllocations"/> was set.</summary>
+    public long StepAllocatedBytes { get; private set; }
+
     public void Simulate(float deltaTime)
     {
         if (disposed || !(deltaTime > 0f)) return;
+        if (!CountingStepAllocations)
+        {
+            Step(deltaTime);
+            return;
+        }
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Step(deltaTime);
+        StepAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    private void Step(float deltaTime)
+    {
         SyncStructure();
         SyncStaticColliders();
         SyncBodies(deltaTime);
@@ -124,6 +146,7 @@ public sealed partial class PhysicsWorld : IPhysicsModule, IDisposable
         disposed = true;
         world.Dispose();
         context.Scenes.SceneUnloading -= OnSceneUnloading;
+        context.Scenes.SceneLoaded -= OnSceneLoaded;
         if (ReferenceEquals(context.Physics, this)) context.Physics = null;
     }
 
@@ -146,6 +169,8 @@ public sealed partial class PhysicsWorld : IPhysicsModule, IDisposable
         previousPairs.Clear();
         enters.Clear();
         bodyColliderCount = 0;
+        preparedColliders = 0;
+        preparedTriggers = 0;
     }
 
     private void OnSceneUnloading(Scene scene) => Reset();

@@ -81,5 +81,13 @@ internal readonly record struct ShapeDescriptor
         HullScale = new Vector3(KeepNonZero(scale.X), KeepNonZero(scale.Y), KeepNonZero(scale.Z)),
     };
 
+    // Field by field as the generated equality does, but without the equality comparers it makes for the
+    // fields' types the first time (a step that compares descriptors would allocate once).
+    public bool Equals(ShapeDescriptor other) =>
+        Kind == other.Kind && Center.Equals(other.Center) && BoxSize.Equals(other.BoxSize) && Radius.Equals(other.Radius)
+        && Length.Equals(other.Length) && Equals(Hull, other.Hull) && HullScale.Equals(other.HullScale);
+
+    public override int GetHashCode() => HashCode.Combine(Kind, Center, BoxSize, Radius, Length, Hull, HullScale);
+
     private static float KeepNonZero(float s) => MathF.Abs(s) >= MinSize ? s : (s < 0f ? -MinSize : MinSize);
 }
