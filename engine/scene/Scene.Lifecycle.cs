@@ -214,12 +214,22 @@ public sealed partial class Scene
         IsUnloaded = true;
     }
 
-    /// <summary>Ends a build: wakes the whole scene in hierarchy order.</summary>
+    /// <summary>
+    /// Ends a build: wakes the whole scene in hierarchy order, then gives the start pass's lists room for
+    /// every behaviour now waiting to start and as many again for what their starts create, so the scene's
+    /// first frame does not grow them.
+    /// </summary>
     internal void FinishBuilding()
     {
         IsBuilding = false;
         foreach (var root in roots.ToArray()) root.RecomputeActiveQuietly();
         foreach (var root in roots.ToArray()) WakeSubtree(root);
+        var room = 2 * pendingStarts.Count;
+        pendingStartsSpare.EnsureCapacity(room);
+        fixedUpdaters.EnsureCapacity(room);
+        updaters.EnsureCapacity(room);
+        lateUpdaters.EnsureCapacity(room);
+        guiDrawers.EnsureCapacity(room);
     }
 
     // ----- exceptions in callbacks -----

@@ -28,9 +28,16 @@ public static class DurableFile
     public static void SyncFolderOf(string path)
     {
         if (OperatingSystem.IsWindows()) return; // NTFS journals the rename itself
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (string.IsNullOrEmpty(folder)) return;
+        SyncFolder(Path.GetDirectoryName(Path.GetFullPath(path)));
+    }
 
+    /// <summary>
+    /// Forces <paramref name="folder"/> itself to disk (see <see cref="SyncFolderOf"/>); for writers that
+    /// replace one file again and again and work its folder out once.
+    /// </summary>
+    public static void SyncFolder(string? folder)
+    {
+        if (OperatingSystem.IsWindows() || string.IsNullOrEmpty(folder)) return;
         var handle = Native.open(folder, Native.OpenReadOnly); // a folder opens read-only like a file
         if (handle < 0) return;
         try

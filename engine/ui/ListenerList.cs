@@ -3,6 +3,12 @@ namespace Grove.Engine.Ui;
 /// <summary>A listener list whose handlers take no argument (a button's click).</summary>
 public class ListenerList : ListenerListBase<Action>
 {
+    /// <summary>Binds the scene bindings whose targets can be found now (see <see cref="PersistentCall.PrepareWithoutArgument"/>).</summary>
+    public void PrepareCalls()
+    {
+        foreach (var e in entries) e.Call?.PrepareWithoutArgument();
+    }
+
     public void Invoke()
     {
         var snapshot = entries;
@@ -21,6 +27,12 @@ public class ListenerList : ListenerListBase<Action>
 /// </summary>
 public class ListenerList<T> : ListenerListBase<Action<T>>
 {
+    /// <summary>Binds the scene bindings whose targets can be found now (see <see cref="PersistentCall.Prepare{T}"/>).</summary>
+    public void PrepareCalls()
+    {
+        foreach (var e in entries) e.Call?.Prepare<T>();
+    }
+
     public void Invoke(T argument)
     {
         var snapshot = entries;

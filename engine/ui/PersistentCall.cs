@@ -84,6 +84,24 @@ public sealed class PersistentCall
         }
     }
 
+    /// <summary>
+    /// Binds the call now when its target can be found, so that its first invocation (a tap, a click) does
+    /// no lookup; a list whose operations take nothing. Quiet: a call that cannot be bound yet is left to
+    /// its invocation, which binds or reports it as before.
+    /// </summary>
+    internal void PrepareWithoutArgument() => Prepare<NoArgument>(hasEventArgument: false);
+
+    /// <summary>As <see cref="PrepareWithoutArgument"/>, for a list that passes an argument.</summary>
+    internal void Prepare<T>() => Prepare<T>(hasEventArgument: true);
+
+    private void Prepare<T>(bool hasEventArgument)
+    {
+        if (bound is not null && boundTarget.IsLive()) return;
+        if (TryBind<T>(hasEventArgument, out var target, out var call) is not null) return;
+        boundTarget = target;
+        bound = call;
+    }
+
     internal PersistentCall CopyWith(IReferenceMap map) =>
         new(map.Map(Target), TargetPath, ComponentKind, Method, Argument);
 

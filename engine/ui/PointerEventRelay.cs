@@ -16,6 +16,17 @@ public sealed class PointerEventRelay : Behaviour,
     public ListenerList<PointerEventData> pointerEnter = new();
     public ListenerList<PointerEventData> pointerExit = new();
 
+    // While the scene loads: the first tap then calls its bindings without looking them up.
+    protected override void Awake()
+    {
+        pointerDown?.PrepareCalls();
+        pointerUp?.PrepareCalls();
+        drag?.PrepareCalls();
+        pointerClick?.PrepareCalls();
+        pointerEnter?.PrepareCalls();
+        pointerExit?.PrepareCalls();
+    }
+
     public void OnPointerDown(PointerEventData eventData) => pointerDown?.Invoke(eventData);
     public void OnPointerUp(PointerEventData eventData) => pointerUp?.Invoke(eventData);
     public void OnDrag(PointerEventData eventData) => drag?.Invoke(eventData);

@@ -63,6 +63,7 @@ public sealed class GameManager : MonoSingleton<GameManager>
         ScaleUpdate();
         // Once the layout lies and the templates are scaled: what the run will copy is made now.
         GrowthStock.StockRun(this);
+        StockRoots();
         Celebration.Prepare(Transform);
         Application.targetFrameRate = 60;
     }
@@ -225,6 +226,14 @@ public sealed class GameManager : MonoSingleton<GameManager>
         }
 
         public void Reset() => throw new NotSupportedException();
+    }
+
+    /// <summary>The two season roots the runner's root spawn places at its start, copied now, while the level loads.</summary>
+    private void StockRoots()
+    {
+        var spawn = Scene.Active.FindFirst<RootSpawn>();
+        if (spawn?.firstRoot is { } first) Stock.Fill(first, Stock.CountOf(first) + 1);
+        if (spawn?.secondRoot is { } second) Stock.Fill(second, Stock.CountOf(second) + 1);
     }
 
     /// <summary>Scales the attachment points of each branch template (copies made later carry it).</summary>

@@ -33,6 +33,10 @@ public sealed class LevelHud : Behaviour
 
     [NonSerialized] private string[] fruitTexts = [];
 
+    // The level's label, made while the level loads (the level's number is taken by then).
+    [NonSerialized] private string? levelText;
+    [NonSerialized] private int levelTextFor = -1;
+
     // What the last count was taken from: nothing below the runner changed since, so neither did the count.
     [NonSerialized] private SubtreeStamp countedStamp;
     [NonSerialized] private int countedIndex = -1;
@@ -40,6 +44,7 @@ public sealed class LevelHud : Behaviour
     // While the level loads, so the first frame builds none of it.
     protected override void Awake()
     {
+        if (levelLabel is not null && Scene.Active.FindFirst<LevelManager>() is { } levels) levelText = LevelText(levels.globalLevelIndex);
         if (fruitLabel is null) return;
         fruitTexts = new string[PreparedCounts];
         for (var i = 0; i < fruitTexts.Length; i++) fruitTexts[i] = FruitText(i);
@@ -48,7 +53,12 @@ public sealed class LevelHud : Behaviour
 
     protected override void Start()
     {
-        if (levelLabel is not null) levelLabel.text = "<b>LEVEL " + LevelManager.Instance.globalLevelIndex + "</b>";
+        if (levelLabel is not null)
+        {
+            var level = LevelManager.Instance.globalLevelIndex;
+            if (levelText is null || levelTextFor != level) levelText = LevelText(level);
+            levelLabel.text = levelText;
+        }
         runner = Scene.Active.FindFirst<PlayerController>()?.Transform;
         startZ = runner?.Position.Z ?? 0f;
         var finish = Scene.Active.FindWithTag(FinishTag);
@@ -85,6 +95,12 @@ public sealed class LevelHud : Behaviour
         if (fruit.Count == fruitShown) return;
         fruitShown = fruit.Count;
         fruitLabel.text = fruitShown < fruitTexts.Length ? fruitTexts[fruitShown] : FruitText(fruitShown);
+    }
+
+    private string LevelText(int level)
+    {
+        levelTextFor = level;
+        return "<b>LEVEL " + level + "</b>";
     }
 
     private static string FruitText(int count) => "<b>FRUIT " + count + "</b>";

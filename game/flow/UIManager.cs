@@ -1,5 +1,6 @@
 using Corekit.Foundation;
 using Grove.Engine.Scene;
+using Grove.Engine.Ui;
 
 namespace Grove.Game.Flow;
 
@@ -12,4 +13,17 @@ public sealed class UIManager : MonoSingleton<UIManager>
     public const int PlantingPrompt = 3;
 
     public SceneObject[] panels = [];
+
+    // The panels' buttons bind their calls while the level loads (most panels are hidden then, and a hidden
+    // button does not wake), so the click that ends a level looks nothing up.
+    protected override void Awake()
+    {
+        var buttons = new List<Button>();
+        foreach (var panel in panels)
+        {
+            if (panel is null) continue;
+            panel.GetComponentsInChildren(buttons, includeInactive: true);
+            foreach (var button in buttons) button.onClick?.PrepareCalls();
+        }
+    }
 }

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Json;
 using Corekit.Persistence;
 using Corekit;
@@ -9,8 +10,10 @@ namespace Grove.Game.Player;
 /// <summary>
 /// The garden's save file beside the key-value store. Written whole and atomically; a file that cannot
 /// be read is moved aside (kept, with a timestamp) and the garden goes on with empty slots, so the
-/// planted trees stand as stock trees.
+/// planted trees stand as stock trees. One file object is meant to be kept for a level: it reuses its
+/// buffer and JSON writer from save to save, so a planting writes the garden without allocating.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "The JSON writer writes to a managed buffer only; disposing it would free nothing.")]
 public sealed class GardenFile(string path)
 {
     public const string FileName = "garden.json";
@@ -22,7 +25,14 @@ public sealed class GardenFile(string path)
         ReadCommentHandling = JsonCommentHandling.Disallow,
     };
 
-    public string FilePath { get; } = Path.GetFullPath(path);
+    /// <summary>Room for the JSON of a garden of the largest trees, so that the buffer seldom grows at a save.</summary>
+    public const int ReservedBytes = 32 * 1024;
+
+    private readonly FileReplacer replacer = new(path);
+    private readonly ArrayBufferWriter<byte> buffer = new(ReservedBytes);
+    private Utf8JsonWriter? writer;
+
+    public string FilePath => replacer.FilePath;
 
     /// <summary>The garden file of the current game, in its data folder.</summary>
     public static GardenFile OfCurrentGame() => new(Path.Combine(Application.PersistentDataPath, FileName));
@@ -75,10 +85,10 @@ public sealed class GardenFile(string path)
     public string? TrySave(GardenSave garden)
     {
         ArgumentNullException.ThrowIfNull(garden);
-        var json = JsonSerializer.SerializeToUtf8Bytes(garden, Options);
+        var json = Encode(garden);
         try
         {
-            AtomicFile.Replace(FilePath, stream => stream.Write(json));
+            replacer.Write(json);
             return null;
         }
         catch (Exception e) when (DamagedFile.IsFileSystemFailure(e))
@@ -86,6 +96,38 @@ public sealed class GardenFile(string path)
             return e.Message;
         }
     }
+
+    /// <summary>The garden's JSON, as the file holds it; valid until the next encoding by this file object.</summary>
+    public ReadOnlySpan<byte> Encode(GardenSave garden)
+    {
+        ArgumentNullException.ThrowIfNull(garden);
+        buffer.ResetWrittenCount();
+        if (writer is null) writer = new Utf8JsonWriter(buffer);
+        else writer.Reset(buffer);
+        JsonSerializer.Serialize(writer, garden, GardenJson.Default.GardenSave);
+        writer.Flush();
+        return buffer.WrittenSpan;
+    }
+
+    /// <summary>
+    /// Encodes a garden that has every kind of field once, without writing it, so that what a first
+    /// encoding builds (the serializer's metadata, the writer) is built now, while the level loads, and
+    /// not at the planting.
+    /// </summary>
+    public void Prepare() => Encode(Sample);
+
+    private static readonly GardenSave Sample = new()
+    {
+        Trees =
+        [
+            null,
+            new PlantedTree
+            {
+                Templates = ["Root"],
+                Elements = [new TreeElement { Rotation = [0f, 0f, 0f, 1f], Scale = [1f, 1f, 1f], Flipped = [0], Switched = [0] }],
+            },
+        ],
+    };
 
     /// <summary>Reads a garden from the file's bytes; returns what is wrong with them, or null.</summary>
     public static string? TryParse(ReadOnlySpan<byte> bytes, out GardenSave? garden)

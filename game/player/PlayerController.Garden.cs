@@ -29,6 +29,22 @@ public sealed partial class PlayerController
     [NonSerialized] private GardenSave garden = new();
     [NonSerialized] private bool gardenWritable = true;
 
+    // Kept for the level, so that a planting's save reuses its buffer and writer.
+    [NonSerialized] private GardenFile? gardenFile;
+
+    [NonSerialized] private readonly IndexedKeys posXKeys = new(PosXKey);
+    [NonSerialized] private readonly IndexedKeys posZKeys = new(PosZKey);
+    [NonSerialized] private readonly IndexedKeys seasonKeys = new(SeasonStateKey);
+
+    // The visible season's roots at the planting (reused: the list is read once, when the tree is recorded).
+    [NonSerialized] private readonly List<RootBranch> plantedRoots = [];
+
+    // Made while the level loads, with room for the largest tree the run can grow.
+    [NonSerialized] private TreeRecordSpace? recordSpace;
+
+    /// <summary>Elements a record space holds at least (and when the scene has no game manager to tell the tree's size).</summary>
+    public const int DefaultRecordedElements = 64;
+
     // Trees of the file that stand as stock trees this load, told in one warning when the garden has spawned.
     [NonSerialized] private int unbuiltTrees;
     [NonSerialized] private string? firstUnbuilt;
@@ -44,15 +60,53 @@ public sealed partial class PlayerController
         DropUnplantedSeasonEntries();
         LoadGardenFile();
         SpawnTreeOnArea();
+        ReserveForPlanting();
+    }
+
+    /// <summary>
+    /// What a planting adds (a position, a season entry, a garden slot and their store keys) gets its room
+    /// now, while the level loads, so that the planting itself allocates nothing for it.
+    /// </summary>
+    private void ReserveForPlanting()
+    {
+        var next = plantingPosXList.Count + 1;
+        plantingPosXList.EnsureCapacity(next);
+        plantingPosZList.EnsureCapacity(next);
+        posXKeys.Reserve(next);
+        posZKeys.Reserve(next);
+        seasonStateBoolList.EnsureCapacity(seasonStateBoolList.Count + 1);
+        seasonKeys.Reserve(Math.Max(seasonStateBoolList.Count + 1, next));
+        garden.Trees.EnsureCapacity(next);
+        plantedRoots.EnsureCapacity(4);
+    }
+
+    /// <summary>
+    /// Room to record the planted tree: as many elements as the growth lists have room for (every branch
+    /// either season's tree can grow) and the fruit the run can pick up.
+    /// </summary>
+    private void MakeRecordSpace()
+    {
+        var game = SceneObject.Scene?.FindFirst<GameManager>();
+        if (game is null)
+        {
+            recordSpace = new TreeRecordSpace(DefaultRecordedElements);
+            return;
+        }
+        var fruit = 0;
+        if (firstSeasonFruit is not null) fruit = game.Stock.CountOf(firstSeasonFruit);
+        if (secondSeasonFruit is not null) fruit = Math.Max(fruit, game.Stock.CountOf(secondSeasonFruit));
+        recordSpace = new TreeRecordSpace(Math.Max(DefaultRecordedElements, game.branchList.Capacity + fruit));
     }
 
     private void LoadGardenFile()
     {
-        var loaded = GardenFile.OfCurrentGame().Load(plantingPosXList.Count, DateTimeOffset.UtcNow);
+        gardenFile = GardenFile.OfCurrentGame();
+        var loaded = gardenFile.Load(plantingPosXList.Count, DateTimeOffset.UtcNow);
         garden = loaded.Garden;
         gardenWritable = loaded.MayWrite;
         if (loaded.Problem is not null) Log.Warning(loaded.Problem);
         AlignGardenWithPlantedTrees();
+        gardenFile.Prepare();
     }
 
     /// <summary>
@@ -101,8 +155,8 @@ public sealed partial class PlayerController
         savedListCount = n;
         for (var i = 0; i < n; i++)
         {
-            plantingPosXList.Add(Prefs.GetFloat(PosXKey + i, 0f));
-            plantingPosZList.Add(Prefs.GetFloat(PosZKey + i, 0f));
+            plantingPosXList.Add(Prefs.GetFloat(posXKeys[i], 0f));
+            plantingPosZList.Add(Prefs.GetFloat(posZKeys[i], 0f));
         }
     }
 
@@ -110,7 +164,7 @@ public sealed partial class PlayerController
     {
         seasonStateBoolList.Clear();
         seasonStateCounter = Prefs.GetInt(SeasonCountKey, 0);
-        for (var i = 0; i < seasonStateCounter; i++) seasonStateBoolList.Add(Prefs.GetInt(SeasonStateKey + i, 0));
+        for (var i = 0; i < seasonStateCounter; i++) seasonStateBoolList.Add(Prefs.GetInt(seasonKeys[i], 0));
     }
 
     /// <summary>
@@ -138,7 +192,7 @@ public sealed partial class PlayerController
                 Describe(tree.AddComponent<GardenTree>(), i, season, elements: 1, fruit: 0, rebuilt: false);
             }
         }
-        if (unbuiltTrees > 0) Log.Warning($"{unbuiltTrees} tree(s) of the garden file '{GardenFile.OfCurrentGame().FilePath}' could not be rebuilt and stand as stock trees ({firstUnbuilt}).");
+        if (unbuiltTrees > 0) Log.Warning($"{unbuiltTrees} tree(s) of the garden file '{CurrentGardenFile.FilePath}' could not be rebuilt and stand as stock trees ({firstUnbuilt}).");
         unbuiltTrees = 0;
         firstUnbuilt = null;
     }
@@ -178,8 +232,8 @@ public sealed partial class PlayerController
         plantingPosZList.Add(p.Z);
         for (var i = 0; i < plantingPosXList.Count; i++)
         {
-            Prefs.SetFloat(PosXKey + i, plantingPosXList[i]);
-            Prefs.SetFloat(PosZKey + i, plantingPosZList[i]);
+            Prefs.SetFloat(posXKeys[i], plantingPosXList[i]);
+            Prefs.SetFloat(posZKeys[i], plantingPosZList[i]);
         }
         Prefs.SetInt(CountKey, savedListCount);
         KeepTreeLook(plantingPosXList.Count - 1, p.X, p.Z);
@@ -193,17 +247,21 @@ public sealed partial class PlayerController
     {
         var game = GameManager.Instance;
         var season = game.seasonState ? 1 : 0;
-        var roots = treeParent!.SceneObject.GetComponentInChildren<RootSpawn>()?.GetComponentsInChildren<RootBranch>();
-        var root = roots is not null && season < roots.Count ? roots[season] : null;
-        var record = root is null ? null : TreeRecorder.Record(root, x, z, season, root.Transform.Position.Y + game.plantingMoveY);
+        plantedRoots.Clear();
+        treeParent!.SceneObject.GetComponentInChildren<RootSpawn>()?.GetComponentsInChildren(plantedRoots);
+        var root = season < plantedRoots.Count ? plantedRoots[season] : null;
+        plantedRoots.Clear();
+        var record = root is null ? null : TreeRecorder.Record(root, x, z, season, root.Transform.Position.Y + game.plantingMoveY, recordSpace);
         garden.Put(index, record);
         WriteGardenFile(record is null ? "" : " The tree planted now will stand as a stock tree.");
     }
 
+    private GardenFile CurrentGardenFile => gardenFile ??= GardenFile.OfCurrentGame();
+
     private void WriteGardenFile(string consequence)
     {
         if (!gardenWritable) return;
-        var file = GardenFile.OfCurrentGame();
+        var file = CurrentGardenFile;
         var failure = file.TrySave(garden);
         if (failure is not null) Log.Warning($"Could not write the garden file '{file.FilePath}': {failure}.{consequence}");
     }
@@ -212,7 +270,7 @@ public sealed partial class PlayerController
     {
         seasonStateCounter++;
         seasonStateBoolList.Add(GameManager.Instance.seasonState ? 1 : 0);
-        for (var i = 0; i < seasonStateBoolList.Count; i++) Prefs.SetInt(SeasonStateKey + i, seasonStateBoolList[i]);
+        for (var i = 0; i < seasonStateBoolList.Count; i++) Prefs.SetInt(seasonKeys[i], seasonStateBoolList[i]);
         Prefs.SetInt(SeasonCountKey, seasonStateCounter);
     }
 
@@ -225,10 +283,10 @@ public sealed partial class PlayerController
     {
         for (var i = 0; i < plantingPosXList.Count; i++)
         {
-            Prefs.DeleteKey(PosXKey + i);
-            Prefs.DeleteKey(PosZKey + i);
+            Prefs.DeleteKey(posXKeys[i]);
+            Prefs.DeleteKey(posZKeys[i]);
         }
-        for (var i = 0; i < seasonStateBoolList.Count; i++) Prefs.DeleteKey(SeasonStateKey + i);
+        for (var i = 0; i < seasonStateBoolList.Count; i++) Prefs.DeleteKey(seasonKeys[i]);
         plantingPosXList.Clear();
         plantingPosZList.Clear();
         seasonStateBoolList.Clear();
@@ -236,7 +294,7 @@ public sealed partial class PlayerController
         seasonStateCounter = 0;
         Prefs.DeleteKey(CountKey);
         Prefs.DeleteKey(SeasonCountKey);
-        garden = new GardenSave();
+        garden.Trees.Clear();
         WriteGardenFile("");
     }
 
@@ -249,7 +307,7 @@ public sealed partial class PlayerController
     {
         var planted = plantingPosXList.Count;
         if (seasonStateBoolList.Count <= planted) return;
-        for (var i = planted; i < seasonStateBoolList.Count; i++) Prefs.DeleteKey(SeasonStateKey + i);
+        for (var i = planted; i < seasonStateBoolList.Count; i++) Prefs.DeleteKey(seasonKeys[i]);
         seasonStateBoolList.RemoveRange(planted, seasonStateBoolList.Count - planted);
         seasonStateCounter = planted;
         Prefs.SetInt(SeasonCountKey, seasonStateCounter);
@@ -264,7 +322,7 @@ public sealed partial class PlayerController
         if (seasonStateBoolList.Count == 0) return;
         seasonStateBoolList.RemoveAt(seasonStateBoolList.Count - 1);
         seasonStateCounter = seasonStateBoolList.Count;
-        Prefs.DeleteKey(SeasonStateKey + seasonStateCounter);
+        Prefs.DeleteKey(seasonKeys[seasonStateCounter]);
         Prefs.SetInt(SeasonCountKey, seasonStateCounter);
     }
 }

@@ -33,6 +33,8 @@ public sealed partial class PlayerController
     public const string GardenDoneNote = "A new garden begins next level.";
 
     [NonSerialized] private readonly List<Text> completeTexts = [];
+    [NonSerialized] private string? levelCompleted;
+    [NonSerialized] private int levelCompletedFor = -1;
 
     // Kept so that a drag, which comes every frame, does not build a new name array for the mask.
     private static readonly string[] GroundLayers = [GroundLayer];
@@ -97,7 +99,7 @@ public sealed partial class PlayerController
         var level = LevelManager.Instance.globalLevelIndex;
         panel.GetComponentsInChildren(completeTexts, includeInactive: true);
         var gardenDone = level % 3 == 0;
-        if (completeTexts.Count > 0) completeTexts[0].text = gardenDone ? "GARDEN COMPLETED" : "LEVEL " + level + " COMPLETED";
+        if (completeTexts.Count > 0) completeTexts[0].text = gardenDone ? "GARDEN COMPLETED" : LevelCompletedText(level);
         if (completeTexts.Count > 1) completeTexts[1].text = gardenDone ? GardenDoneNote : GardenGrowsNote;
         if (gardenDone) ResetGarden();
         Planting();
@@ -116,6 +118,23 @@ public sealed partial class PlayerController
         // The completed garden is shown whole, with its celebration, before the card comes.
         garden.Celebrate();
         StartRoutine(ShowAfter(panel, GardenCelebration.ShowFor));
+    }
+
+    /// <summary>The card's title for <paramref name="level"/>; made while the level loads (<see cref="PrepareCardTexts"/>), so the release builds none.</summary>
+    private string LevelCompletedText(int level)
+    {
+        if (level != levelCompletedFor || levelCompleted is null)
+        {
+            levelCompleted = "LEVEL " + level + " COMPLETED";
+            levelCompletedFor = level;
+        }
+        return levelCompleted;
+    }
+
+    private void PrepareCardTexts()
+    {
+        completeTexts.EnsureCapacity(4);
+        if (SceneObject.Scene?.FindFirst<LevelManager>() is { } levels) LevelCompletedText(levels.globalLevelIndex);
     }
 
     private static void ShowCard(SceneObject panel)

@@ -41,6 +41,12 @@ public sealed partial class PlayerController : Behaviour
         pointerDownHandler = OnPointerDown;
         dragHandler = OnDrag;
         MakePlacementHandlers();
+        // While the level loads: reading the garden and building its trees is the most the level's start
+        // does, and the level's first frame should not carry it. The branch templates are scaled by now
+        // (the game manager, which wakes first, does that), so the trees are built as they were before.
+        LoadGarden();
+        MakeRecordSpace();
+        PrepareCardTexts();
     }
 
     protected override void Start()
@@ -48,7 +54,6 @@ public sealed partial class PlayerController : Behaviour
         cam = Scene.Active.FindFirst<CamFollow>()?.Transform;
         treeParent = SceneObject.GetComponentInChildren<TreeParent>();
         endingCamPos = Scene.Active.FindFirst<EndCamPos>()?.SceneObject;
-        LoadGarden();
     }
 
     public void StartRun() => StartRoutine("MoveRoutine");

@@ -18,9 +18,11 @@ public static class TreeRecorder
     /// <summary>
     /// The tree that grows from <paramref name="root"/>, planted at (<paramref name="x"/>, <paramref name="z"/>)
     /// with its root at height <paramref name="plantedY"/>; null when the root is no copy of a scene template.
-    /// Elements that are not copies of a template (and what grows on them) are left out.
+    /// Elements that are not copies of a template (and what grows on them) are left out. With a
+    /// <paramref name="space"/> the record is made of what it holds, so recording allocates nothing while
+    /// the space has room.
     /// </summary>
-    public static PlantedTree? Record(RootBranch root, float x, float z, int season, float plantedY)
+    public static PlantedTree? Record(RootBranch root, float x, float z, int season, float plantedY, TreeRecordSpace? space = null)
     {
         ArgumentNullException.ThrowIfNull(root);
         var obj = root.SceneObject;
@@ -29,82 +31,87 @@ public static class TreeRecorder
         var template = TreeElements.TemplateOf(scene, obj);
         if (template is null) return null;
 
-        var tree = new PlantedTree { X = x, Z = z, Season = season, Y = plantedY };
-        var walk = new Walk(scene, tree);
-        walk.Visit(obj, template, parent: -1, point: -1);
+        space ??= new TreeRecordSpace(elements: 0, trees: 0);
+        var tree = space.TakeTree();
+        tree.X = x;
+        tree.Z = z;
+        tree.Season = season;
+        tree.Y = plantedY;
+        space.TemplateIndex.Clear();
+        Visit(scene, tree, space, obj, template, parent: -1, point: -1, depth: 0);
+        space.TemplateIndex.Clear();
         return tree;
     }
 
-    private sealed class Walk(Scene scene, PlantedTree tree)
+    private static void Visit(Scene scene, PlantedTree tree, TreeRecordSpace space, SceneObject element, SceneObject template, int parent, int point, int depth)
     {
-        private readonly Dictionary<string, int> templateIndex = new(StringComparer.Ordinal);
+        var own = space.Own(depth);
+        var templateOwn = space.TemplateOwn(depth);
+        TreeElements.OwnObjects(element, template, own);
+        TreeElements.OwnObjects(template, template, templateOwn);
 
-        public void Visit(SceneObject element, SceneObject template, int parent, int point)
+        var index = tree.Elements.Count;
+        tree.Elements.Add(Describe(tree, space, element, template, parent, point, own, templateOwn));
+
+        for (var k = 0; k < own.Count; k++)
         {
-            var own = new List<SceneObject?>();
-            var templateOwn = new List<SceneObject?>();
-            TreeElements.OwnObjects(element, template, own);
-            TreeElements.OwnObjects(template, template, templateOwn);
-
-            var index = tree.Elements.Count;
-            tree.Elements.Add(Describe(element, template, parent, point, own, templateOwn));
-
-            for (var k = 0; k < own.Count; k++)
+            var host = own[k];
+            if (host is null) continue;
+            var children = host.Transform.Children;
+            for (var c = 0; c < children.Count; c++)
             {
-                var host = own[k];
-                if (host is null) continue;
-                var children = host.Transform.Children;
-                for (var c = 0; c < children.Count; c++)
-                {
-                    var child = children[c].SceneObject;
-                    if (child.IsDestroyed || !TreeElements.IsElement(child)) continue;
-                    var childTemplate = TreeElements.TemplateOf(scene, child);
-                    if (childTemplate is not null) Visit(child, childTemplate, index, k);
-                }
+                var child = children[c].SceneObject;
+                if (child.IsDestroyed || !TreeElements.IsElement(child)) continue;
+                var childTemplate = TreeElements.TemplateOf(scene, child);
+                if (childTemplate is not null) Visit(scene, tree, space, child, childTemplate, index, k, depth + 1);
             }
         }
-
-        private TreeElement Describe(SceneObject element, SceneObject template, int parent, int point, List<SceneObject?> own, List<SceneObject?> templateOwn)
-        {
-            var isRoot = parent < 0;
-            var t = element.Transform;
-            // The root stands alone in the garden, so its pose is taken in the world; elements keep theirs on their point.
-            var rotation = isRoot ? t.Rotation : t.LocalRotation;
-            var placed = isRoot ? template.Transform.LocalRotation : Quaternion.Identity;
-            var scale = isRoot ? t.LossyScale : t.LocalScale;
-            var branch = element.GetComponent<Branch>();
-            return new TreeElement
-            {
-                Template = TemplateIndex(template.Name),
-                Parent = parent,
-                Point = point,
-                Grown = branch is not null && TreeElements.Fades(branch) ? Round(1f - Math.Clamp(branch.cutOffValue, 0f, 1f), 1000f) : 1f,
-                Rotation = MathF.Abs(Quaternion.Dot(rotation, placed)) >= SameRotation ? null : [Round(rotation.X), Round(rotation.Y), Round(rotation.Z), Round(rotation.W)],
-                Scale = Vector3.Distance(scale, template.Transform.LocalScale) <= SameScale ? null : [Round(scale.X), Round(scale.Y), Round(scale.Z)],
-                Flipped = Differences(own, templateOwn, static (a, b) => a.ActiveSelf != b.ActiveSelf),
-                Switched = Differences(own, templateOwn, static (a, b) => a.GetComponent<Renderer>() is { } r && b.GetComponent<Renderer>() is { } tr && r.Enabled != tr.Enabled),
-            };
-        }
-
-        private int TemplateIndex(string name)
-        {
-            if (templateIndex.TryGetValue(name, out var i)) return i;
-            i = tree.Templates.Count;
-            tree.Templates.Add(name);
-            templateIndex[name] = i;
-            return i;
-        }
-
-        private static int[]? Differences(List<SceneObject?> own, List<SceneObject?> templateOwn, Func<SceneObject, SceneObject, bool> differs)
-        {
-            List<int>? found = null;
-            for (var k = 0; k < own.Count; k++)
-            {
-                if (own[k] is { } live && templateOwn[k] is { } original && differs(live, original)) (found ??= []).Add(k);
-            }
-            return found?.ToArray();
-        }
-
-        private static float Round(float value, float steps = 100000f) => MathF.Round(value * steps) / steps;
     }
+
+    private static TreeElement Describe(PlantedTree tree, TreeRecordSpace space, SceneObject element, SceneObject template, int parent, int point, List<SceneObject?> own, List<SceneObject?> templateOwn)
+    {
+        var isRoot = parent < 0;
+        var t = element.Transform;
+        // The root stands alone in the garden, so its pose is taken in the world; elements keep theirs on their point.
+        var rotation = isRoot ? t.Rotation : t.LocalRotation;
+        var placed = isRoot ? template.Transform.LocalRotation : Quaternion.Identity;
+        var scale = isRoot ? t.LossyScale : t.LocalScale;
+        var branch = element.GetComponent<Branch>();
+        var e = space.TakeElement();
+        e.Template = TemplateIndex(tree, space, template.Name);
+        e.Parent = parent;
+        e.Point = point;
+        e.Grown = branch is not null && TreeElements.Fades(branch) ? Round(1f - Math.Clamp(branch.cutOffValue, 0f, 1f), 1000f) : 1f;
+        e.Rotation = MathF.Abs(Quaternion.Dot(rotation, placed)) >= SameRotation ? null : space.TakeRotation(Round(rotation.X), Round(rotation.Y), Round(rotation.Z), Round(rotation.W));
+        e.Scale = Vector3.Distance(scale, template.Transform.LocalScale) <= SameScale ? null : space.TakeScale(Round(scale.X), Round(scale.Y), Round(scale.Z));
+        e.Flipped = Differences(space, own, templateOwn, renderers: false);
+        e.Switched = Differences(space, own, templateOwn, renderers: true);
+        return e;
+    }
+
+    private static int TemplateIndex(PlantedTree tree, TreeRecordSpace space, string name)
+    {
+        if (space.TemplateIndex.TryGetValue(name, out var i)) return i;
+        i = tree.Templates.Count;
+        tree.Templates.Add(name);
+        space.TemplateIndex[name] = i;
+        return i;
+    }
+
+    /// <summary>The own objects whose active flag (or, with <paramref name="renderers"/>, whose renderer) is the other way round from the template's.</summary>
+    private static int[]? Differences(TreeRecordSpace space, List<SceneObject?> own, List<SceneObject?> templateOwn, bool renderers)
+    {
+        var found = space.Differences;
+        found.Clear();
+        for (var k = 0; k < own.Count; k++)
+        {
+            if (own[k] is { } live && templateOwn[k] is { } original && (renderers ? RendererDiffers(live, original) : live.ActiveSelf != original.ActiveSelf)) found.Add(k);
+        }
+        return found.Count == 0 ? null : space.TakeIndices(found);
+    }
+
+    private static bool RendererDiffers(SceneObject live, SceneObject original) =>
+        live.GetComponent<Renderer>() is { } r && original.GetComponent<Renderer>() is { } tr && r.Enabled != tr.Enabled;
+
+    private static float Round(float value, float steps = 100000f) => MathF.Round(value * steps) / steps;
 }

@@ -10,7 +10,7 @@ namespace Grove.Game.Tree;
 /// other state or when the tree below it changed (an element grew, was cut, activated or switched), which
 /// covers elements that grew since the last call.
 /// </summary>
-public sealed class MeshController : Behaviour
+public sealed class MeshController : Behaviour, IStockedCopy
 {
     public const string EmptyTag = "emptyObj";
 
@@ -38,6 +38,9 @@ public sealed class MeshController : Behaviour
         meshR.EnsureCapacity(ReservedRenderers);
         if (disableMeshRenderer) MeshDisable();
     }
+
+    /// <summary>A stocked copy (a season root made while the level loads) takes its room then, not at its start.</summary>
+    public void OnStocked() => meshR.EnsureCapacity(ReservedRenderers);
 
     public void MeshEnable()
     {

@@ -19,7 +19,8 @@ public class RootBranch : Branch
     protected override void Start()
     {
         GameManager.Instance.branchList.Add(this);
-        // A root is copied when the level starts, not stocked: its points make room for their trunks now.
+        // A root is placed when the level starts (from the game manager's stock, made at load, or copied
+        // then): its points make room for their trunks now.
         for (var i = 0; i < branchPoint.Count; i++) branchPoint[i]?.EnsureChildCapacity(ParentBranch.ChildRoom);
         scaleUp = MakeScaleUp();
         scaleUp.Kill(); // made ahead: they play at their restart

@@ -1,9 +1,13 @@
 using Grove.Engine.Scene;
 using Grove.Game.Feedback;
+using Grove.Game.Flow;
 
 namespace Grove.Game.Tree;
 
-/// <summary>Creates the two season roots under the player when the level starts: first season first.</summary>
+/// <summary>
+/// Creates the two season roots under the player when the level starts: first season first. The copies
+/// come from the game manager's stock when it holds them (made while the level loads), else are made here.
+/// </summary>
 public sealed class RootSpawn : Behaviour
 {
     public SceneObject? firstRoot;
@@ -14,7 +18,15 @@ public sealed class RootSpawn : Behaviour
 
     protected override void Start()
     {
-        if (firstRoot is not null) Objects.Copy(firstRoot, Transform);
-        if (secondRoot is not null) Objects.Copy(secondRoot, Transform);
+        var stock = SceneObject.Scene?.FindFirst<GameManager>()?.Stock;
+        Place(stock, firstRoot);
+        Place(stock, secondRoot);
+    }
+
+    private void Place(CopyStock? stock, SceneObject? root)
+    {
+        if (root is null) return;
+        if (stock is null) Objects.Copy(root, Transform);
+        else stock.Copy(root, Transform);
     }
 }

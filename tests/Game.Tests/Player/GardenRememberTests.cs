@@ -84,6 +84,20 @@ public sealed class PlantedTreeComesBackTests
     }
 
     [Fact]
+    public void NextLevel_BuildsTheGardenWhileTheSceneLoads_BeforeItsFirstFrame()
+    {
+        using var f = new FinishScene(extra: GardenTemplates.Add);
+        var planted = GrowWinAndPlant(f);
+
+        f.Game.Levels.LoadLevel();
+        f.Host.Frame(); // the load happens at the end of this frame; the new scene has run no frame yet
+
+        var tree = Assert.Single(f.GardenTrees());
+        Assert.True(tree.GetComponent<GardenTree>()!.rebuilt);
+        Assert.Equal(planted, HierarchySignature.Of(RebuiltRoot(f)));
+    }
+
+    [Fact]
     public void ThirdLevel_EmptiesTheGardenFile_WithTheGarden()
     {
         using var f = new FinishScene();
