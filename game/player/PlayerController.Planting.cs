@@ -39,6 +39,9 @@ public sealed partial class PlayerController
     // Kept so that a drag, which comes every frame, does not build a new name array for the mask.
     private static readonly string[] GroundLayers = [GroundLayer];
 
+    /// <summary>The garden's round lawn, found at the start; a tree's place is kept on it.</summary>
+    [NonSerialized] private GardenLawn? lawn;
+
     [NonSerialized] private Action<PointerEventData>? placementDragHandler;
     [NonSerialized] private Action<PointerEventData>? placementDownHandler;
     [NonSerialized] private Action<PointerEventData>? placementUpHandler;
@@ -76,14 +79,19 @@ public sealed partial class PlayerController
         UIManager.Instance.panels[UIManager.PlantingPrompt].Hide();
     }
 
-    /// <summary>Moves the tree onto the ground under the aim point; over anything else it stays.</summary>
+    /// <summary>
+    /// Moves the tree onto the ground under the aim point; over anything else it stays. With a round lawn
+    /// the place is kept on it, and an aim past its rim, on the lawn's level, holds the tree at the rim.
+    /// </summary>
     public void DragPlacement(PointerEventData delta)
     {
         var camera = Camera.Main;
         if (!placementPressed || camera is null || treeParent is null) return;
         var ray = camera.ScreenPointToRay(new Vector2(delta.Position.X, delta.Position.Y + AimAbove));
         if (Physics.Raycast(ray, out var hit, AimReach, Layers.GetMask(GroundLayers)))
-            treeParent.Transform.Position = hit.point;
+            treeParent.Transform.Position = lawn is null ? hit.point : lawn.Keep(hit.point);
+        else if (lawn is not null && lawn.Aim(ray, AimReach, out var onLawn))
+            treeParent.Transform.Position = onLawn;
     }
 
     public void OnPlacementPointerUp(PointerEventData pointer)

@@ -57,6 +57,7 @@ public sealed partial class PlayerController : Behaviour
         cam = Scene.Active.FindFirst<CamFollow>()?.Transform;
         treeParent = SceneObject.GetComponentInChildren<TreeParent>();
         endingCamPos = Scene.Active.FindFirst<EndCamPos>()?.SceneObject;
+        lawn = Scene.Active.FindFirst<GardenLawn>();
     }
 
     public void StartRun() => StartRoutine("MoveRoutine");
