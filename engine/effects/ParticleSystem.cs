@@ -16,7 +16,7 @@ using Grove.Engine.Services;
 /// Random values come from the effects' own generator, never the game's: emission runs per frame, and its
 /// draws would otherwise shift the game's at another frame rate.
 /// </summary>
-public sealed class ParticleSystem : Component
+public sealed class ParticleSystem : Component, IStockedCopy
 {
     private const float Gravity = 9.81f;
     // Float ages summed from 1/60 s steps fall a hair short of whole seconds.
@@ -127,6 +127,9 @@ public sealed class ParticleSystem : Component
         var limit = Math.Max(0, maxParticles);
         if (particles.Length < limit) Array.Resize(ref particles, limit);
     }
+
+    /// <summary>A stocked copy wakes only when it is placed, mid-play: its room is made with the stock.</summary>
+    void IStockedCopy.OnStocked() => ReserveParticles();
 
     /// <summary>Emits <paramref name="particleCount"/> particles now, playing or not.</summary>
     public void Emit(int particleCount)

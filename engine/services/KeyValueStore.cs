@@ -107,6 +107,13 @@ public sealed class KeyValueStore
 
     public bool HasKey(string key) => values.ContainsKey(Key(key));
 
+    /// <summary>Makes room for <paramref name="more"/> keys beyond those stored, so adding them later (mid-play) allocates nothing.</summary>
+    public void EnsureRoom(int more)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(more);
+        values.EnsureCapacity(values.Count + more);
+    }
+
     public void DeleteKey(string key)
     {
         if (values.Remove(Key(key))) IsDirty = true;
@@ -285,6 +292,7 @@ public static class Prefs
     public static void SetFloat(string key, float value) => Store.SetFloat(key, value);
     public static void SetString(string key, string value) => Store.SetString(key, value);
     public static bool HasKey(string key) => Store.HasKey(key);
+    public static void EnsureRoom(int more) => Store.EnsureRoom(more);
     public static void DeleteKey(string key) => Store.DeleteKey(key);
     public static void DeleteAll() => Store.DeleteAll();
     public static void Save() => Store.Flush();

@@ -30,9 +30,12 @@ public static class Celebration
         new(0.365f, 0.733f, 0.275f), new(0.247f, 0.663f, 0.961f), new(1f, 1f, 1f),
     ];
 
+    /// <summary>Bursts made ahead for each level: the win's and the planting's.</summary>
+    public const int PreparedPerLevel = 2;
+
     /// <summary>
     /// Throws confetti up from <paramref name="at"/>; returns the object that holds the bursts (the next level
-    /// load clears it). The first burst of a level uses the one made by <see cref="Prepare"/>, if any.
+    /// load clears it). The first bursts of a level use the ones made by <see cref="Prepare"/>, while any are left.
     /// </summary>
     public static SceneObject Confetti(Vector3 at)
     {
@@ -48,28 +51,39 @@ public static class Celebration
     }
 
     /// <summary>
-    /// Makes the level's confetti ahead, hidden under <paramref name="holder"/> (the level's own objects stay
-    /// as they were), while the level loads, so the win allocates nothing for it.
+    /// Makes the level's confetti ahead (<see cref="PreparedPerLevel"/> bursts), hidden under
+    /// <paramref name="holder"/> (the level's own objects stay as they were), while the level loads, so the
+    /// win and the planting allocate nothing for it. Bursts left from an earlier level are dropped.
     /// </summary>
     public static void Prepare(Transform holder)
     {
         ArgumentNullException.ThrowIfNull(holder);
-        var root = Build();
-        root.SetActive(false);
-        root.Transform.SetParent(holder, worldPositionStays: false);
-        foreach (var child in root.Transform.Children) child.SceneObject.GetComponent<ParticleSystem>()?.ReserveParticles();
         var slot = ContextSlot<PreparedConfetti>.Value ??= new PreparedConfetti();
-        // Weak: it must not keep a scene that was loaded over alive.
-        slot.Root = new WeakReference<SceneObject>(root);
+        slot.Roots.Clear();
+        for (var n = 0; n < PreparedPerLevel; n++)
+        {
+            var root = Build();
+            root.SetActive(false);
+            root.Transform.SetParent(holder, worldPositionStays: false);
+            foreach (var child in root.Transform.Children) child.SceneObject.GetComponent<ParticleSystem>()?.ReserveParticles();
+            // Weak: it must not keep a scene that was loaded over alive.
+            slot.Roots.Add(new WeakReference<SceneObject>(root));
+        }
     }
 
-    /// <summary>The confetti made for the active scene, once; null when there is none left.</summary>
+    /// <summary>A confetti made for the active scene, each once; null when there is none left.</summary>
     private static SceneObject? TakePrepared()
     {
-        var slot = ContextSlot<PreparedConfetti>.Value;
-        if (slot?.Root is null || !slot.Root.TryGetTarget(out var root)) return null;
-        slot.Root = null;
-        return root.IsLive() && root.Scene == Scene.Active ? root : null;
+        var roots = ContextSlot<PreparedConfetti>.Value?.Roots;
+        if (roots is null) return null;
+        while (roots.Count > 0)
+        {
+            var last = roots.Count - 1;
+            var taken = roots[last];
+            roots.RemoveAt(last);
+            if (taken.TryGetTarget(out var root) && root.IsLive() && root.Scene == Scene.Active) return root;
+        }
+        return null;
     }
 
     private static SceneObject Build()
@@ -99,7 +113,7 @@ public static class Celebration
 
     private sealed class PreparedConfetti
     {
-        public WeakReference<SceneObject>? Root;
+        public readonly List<WeakReference<SceneObject>> Roots = new(PreparedPerLevel);
     }
 
     /// <summary>Slides a UI panel up into its place with a slight overshoot.</summary>

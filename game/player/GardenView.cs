@@ -31,6 +31,14 @@ public sealed class GardenView : Behaviour
     [NonSerialized] private Vector3 lastPosition;
     [NonSerialized] private readonly List<GardenTree> trees = [];
 
+    // The burst's copy, made while the level loads: the camera's arrival copies nothing.
+    [NonSerialized] private readonly CopyStock stock = new();
+
+    protected override void Awake()
+    {
+        if (sparkle is not null) stock.Fill(sparkle, 1);
+    }
+
     protected override void Start() => player = GetComponent<PlayerController>();
 
     protected override void LateUpdate()
@@ -72,7 +80,7 @@ public sealed class GardenView : Behaviour
     private void Sparkle()
     {
         sparkled = Newest();
-        if (sparkled is not null) StartRoutine(SparkleRoutine(sparkled));
+        if (sparkled is not null) LaunchRoutine(SparkleRoutine(sparkled));
     }
 
     private IEnumerator SparkleRoutine(GardenTree tree)
@@ -81,7 +89,10 @@ public sealed class GardenView : Behaviour
         model.DoPunchScale(new Vector3(0.12f), 0.6f, 6, 0.8f).SetEase(Ease.OutQuad);
         if (sparkle is null) yield break;
         var at = model.Position + new Vector3(0f, sparkleHeight * model.LossyScale.Y, 0f);
-        var burst = Objects.Copy(sparkle, at, Quaternion.Identity);
+        // The stocked copy wakes at the template's place; its particles start at the next effects step, after this.
+        var burst = stock.Copy(sparkle, null);
+        burst.Transform.Position = at;
+        burst.Transform.Rotation = Quaternion.Identity;
         yield return Wait.ForSeconds(sparkleSeconds);
         Destroy(burst);
     }

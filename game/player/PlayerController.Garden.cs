@@ -67,6 +67,9 @@ public sealed partial class PlayerController
     /// What a planting adds (a position, a season entry, a garden slot and their store keys) gets its room
     /// now, while the level loads, so that the planting itself allocates nothing for it.
     /// </summary>
+    // The store keys a level can add: the level and season counters, a season entry, the tree's count and position.
+    private const int StoreKeysPerLevel = 8;
+
     private void ReserveForPlanting()
     {
         var next = plantingPosXList.Count + 1;
@@ -78,6 +81,7 @@ public sealed partial class PlayerController
         seasonKeys.Reserve(Math.Max(seasonStateBoolList.Count + 1, next));
         garden.Trees.EnsureCapacity(next);
         plantedRoots.EnsureCapacity(4);
+        Prefs.EnsureRoom(StoreKeysPerLevel);
     }
 
     /// <summary>

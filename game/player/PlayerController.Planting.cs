@@ -113,7 +113,7 @@ public sealed partial class PlayerController
         Planting();
         if (treeParent is not null)
         {
-            Punch.Pop(treeParent.Transform);
+            Punch.Play(treeParent.Transform);
             Celebration.Confetti(treeParent.Transform.Position);
         }
         if (!gardenDone) SavePlant();

@@ -5,6 +5,7 @@ using Grove.Engine.Routines;
 using Grove.Engine.Scene;
 using Grove.Engine.Services.Seams;
 using Grove.Engine.Ui;
+using Grove.Game.Feedback;
 using Grove.Game.Flow;
 using Grove.Game.Tree;
 
@@ -47,6 +48,8 @@ public sealed partial class PlayerController : Behaviour
         LoadGarden();
         MakeRecordSpace();
         PrepareCardTexts();
+        // The planting's pop, made now so the release makes no tween.
+        Punch.Prepare(SceneObject.GetComponentInChildren<TreeParent>()?.Transform);
     }
 
     protected override void Start()

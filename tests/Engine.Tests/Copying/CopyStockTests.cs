@@ -1,6 +1,7 @@
 namespace Grove.Engine.Tests.Copying;
 
 using System.Numerics;
+using Grove.Engine.Effects;
 using Grove.Engine.Rendering;
 using Grove.Engine.Scene;
 using Grove.TestSupport;
@@ -169,5 +170,41 @@ public sealed class CopyStockTests : IDisposable
 
         Assert.Equal(0L, bytes);
         Assert.Equal(0, stock.Misses);
+    }
+
+    [Fact]
+    public void TakingStockedParticleCopies_AndBurstingThemFull_AllocatesNothing()
+    {
+        game.Context.MakeCurrent();
+        const int windows = 3;
+        var parents = new Transform[windows];
+        for (var i = 0; i < parents.Length; i++)
+        {
+            parents[i] = game.Scene.CreateObject($"Spot{i}").Transform;
+            parents[i].EnsureChildCapacity(1);
+        }
+        var burst = game.Scene.CreateTemplate("Burst").With<ParticleSystem>(ps =>
+        {
+            ps.playOnAwake = false;
+            ps.maxParticles = 80;
+        });
+        stock.Fill(burst, parents.Length);
+        // The scene's lists and the effects' register grow before measuring.
+        for (var frame = 0; frame < 2; frame++)
+        {
+            for (var i = 0; i < 64; i++) Objects.Copy(burst, game.Scene.CreateObject("Warm").Transform);
+            game.Frame();
+        }
+
+        var next = 0;
+        var bytes = Allocations.FewestBytes(() =>
+        {
+            var copy = stock.Copy(burst, parents[next++]);
+            copy.GetComponent<ParticleSystem>()!.Emit(80);
+        }, windows);
+
+        Assert.Equal(0L, bytes);
+        Assert.Equal(0, stock.Misses);
+        Assert.Equal(80, parents[0].GetComponentInChildren<ParticleSystem>()!.ParticleCount);
     }
 }

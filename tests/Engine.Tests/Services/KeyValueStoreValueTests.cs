@@ -137,4 +137,27 @@ public sealed class KeyValueStoreValueTests : IDisposable
         store.SetFloat("a", 1f); // same number, other kind: a change
         Assert.True(store.IsDirty);
     }
+
+    [Theory]
+    [InlineData(0, 8)]
+    [InlineData(3, 8)]
+    [InlineData(17, 40)]
+    public void EnsureRoom_AddingThatManyKeys_AllocatesNothing_AndKeepsTheValues(int stored, int more)
+    {
+        var store = Open();
+        for (var i = 0; i < stored; i++) store.SetInt("old" + i, i);
+        var keys = new string[more];
+        for (var i = 0; i < more; i++) keys[i] = "new" + i;
+
+        store.EnsureRoom(more);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < more; i++) store.SetInt(keys[i], -i);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        var reopened = Reopen(store);
+        Assert.Equal(stored + more, reopened.Count);
+        for (var i = 0; i < stored; i++) Assert.Equal(i, reopened.GetInt("old" + i, -1));
+        for (var i = 0; i < more; i++) Assert.Equal(-i, reopened.GetInt(keys[i], 1));
+    }
 }

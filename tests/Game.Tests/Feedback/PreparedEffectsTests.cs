@@ -125,26 +125,30 @@ public sealed class PreparedEffectsTests : IDisposable
     }
 
     [Fact]
-    public void PreparedConfetti_AllocatesNothingToThrow_AndASecondBurstIsMadeOnTheSpot()
+    public void PreparedConfetti_AllocatesNothingForTheWinAndThePlanting_AndAThirdBurstIsMadeOnTheSpot()
     {
         // The fewest of a few levels: the runtime's own one-off work shows in one of them only.
         var allocated = long.MaxValue;
         Transform holder = null!;
-        SceneObject first = null!;
+        var thrown = new SceneObject[Celebration.PreparedPerLevel];
         for (var level = 0; level < 3 && allocated > 0; level++)
         {
             host.Load(scene => holder = scene.CreateObject("Managers").Transform);
             Celebration.Prepare(holder);
             host.Frames(2);
             var before = GC.GetAllocatedBytesForCurrentThread();
-            first = Celebration.Confetti(Vector3.Zero);
+            for (var i = 0; i < thrown.Length; i++) thrown[i] = Celebration.Confetti(new Vector3(i, 0, 0));
             allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
         }
-        var second = Celebration.Confetti(Vector3.One);
+        var extra = Celebration.Confetti(Vector3.One);
 
         Assert.Equal(0, allocated);
-        Assert.NotSame(first, second);
+        Assert.Equal(thrown.Length, thrown.Distinct().Count());
+        Assert.DoesNotContain(extra, thrown);
         Assert.Equal(0, holder.ChildCount);
-        Assert.Equal(6 * Celebration.PiecesPerColour, second.GetComponentsInChildren<ParticleSystem>().Sum(s => s.ParticleCount));
+        foreach (var root in thrown.Append(extra))
+        {
+            Assert.Equal(6 * Celebration.PiecesPerColour, root.GetComponentsInChildren<ParticleSystem>().Sum(s => s.ParticleCount));
+        }
     }
 }

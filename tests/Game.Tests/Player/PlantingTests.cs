@@ -277,3 +277,25 @@ public sealed class GardenCompletedTests
         Assert.Equal(celebrated, celebration.GetComponentInChildren<ParticleSystem>()!.IsPlaying);
     }
 }
+
+/// <summary>The planting's pop is made while the level loads.</summary>
+public sealed class PlantingPopTests
+{
+    [Fact]
+    public void TheTreesFirstPop_AfterTheLevelLoads_AllocatesNothing()
+    {
+        using var f = new FinishScene();
+        var bytes = long.MaxValue;
+        // Over two levels: a one-off of the process in the first measured call is not the level's.
+        for (var level = 0; level < 2; level++)
+        {
+            if (level > 0) f.NextLevel();
+            f.Finish(secondSeason: false, win: true);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Grove.Game.Feedback.Punch.Play(f.Tree.Transform);
+            bytes = Math.Min(bytes, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.Equal(0L, bytes);
+    }
+}
