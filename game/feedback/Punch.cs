@@ -54,8 +54,7 @@ public static class Punch
 
     private static Tween Make(Punches punches, Transform target, float amount)
     {
-        var own = target.DoPunchScale(new Vector3(amount), Duration, Vibrato, Elasticity);
-        own.Kill(); // made ahead: it plays at its restart
+        var own = target.DoPunchScale(new Vector3(amount), Duration, Vibrato, Elasticity).Hold();
         punches.Own = own;
         punches.OwnAmount = amount;
         return own;

@@ -41,16 +41,8 @@ public sealed class Gate : Behaviour
     {
         // Its burst's particles too.
         foreach (var ps in GetComponentsInChildren<ParticleSystem>()) ps.ReserveParticles();
-        if (icon.IsLive())
-        {
-            iconAway = MakeIconAway(icon);
-            iconAway.Kill(); // made ahead: it plays at its restart
-        }
-        if (Scene.Active.FindFirst<PlayerController>() is { } player)
-        {
-            spin = MakeSpin(player.Transform);
-            spin.Kill();
-        }
+        if (icon.IsLive()) iconAway = MakeIconAway(icon).Hold();
+        if (Scene.Active.FindFirst<PlayerController>() is { } player) spin = MakeSpin(player.Transform).Hold();
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -96,11 +88,8 @@ public sealed class Gate : Behaviour
     }
 
     /// <summary>Restarts <paramref name="made"/> when it is of <paramref name="target"/> and not running; null when a new one is needed.</summary>
-    private static Tween? Replay(Tween? made, Transform target)
-    {
-        if (made is null || made.IsActive || !ReferenceEquals(made.Target, target)) return null;
-        return made.Restart();
-    }
+    private static Tween? Replay(Tween? made, Transform target) =>
+        made is not null && ReferenceEquals(made.Target, target) && made.TryReplay() ? made : null;
 
     private Tween MakeIconAway(SceneObject shrinking) =>
         shrinking.Transform.DoScale(0f, IconAwayTime).SetEase(Ease.InBack).OnComplete(HideIcon);

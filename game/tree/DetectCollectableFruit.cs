@@ -16,11 +16,7 @@ public sealed class DetectCollectableFruit : Behaviour, IStockedCopy
 
     [NonSerialized] private Tween? bounce;
 
-    public void OnStocked()
-    {
-        bounce = MakeBounce();
-        bounce.Kill(); // made ahead: it plays at its restart
-    }
+    public void OnStocked() => bounce = MakeBounce().Hold();
 
     /// <summary>
     /// Punches the fruit's scale and lets it settle back. A bounce still running goes on beside a new one,
@@ -28,9 +24,9 @@ public sealed class DetectCollectableFruit : Behaviour, IStockedCopy
     /// </summary>
     public void Bounce()
     {
-        if (bounce is { IsActive: false } own) own.Restart();
-        else if (bounce is null) bounce = MakeBounce();
-        else MakeBounce();
+        if (bounce.TryReplay()) return;
+        var made = MakeBounce();
+        bounce ??= made;
     }
 
     private Tween MakeBounce() =>

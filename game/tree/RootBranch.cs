@@ -22,19 +22,15 @@ public class RootBranch : Branch
         // A root is placed when the level starts (from the game manager's stock, made at load, or copied
         // then): its points make room for their trunks now.
         for (var i = 0; i < branchPoint.Count; i++) branchPoint[i]?.EnsureChildCapacity(ParentBranch.ChildRoom);
-        scaleUp = MakeScaleUp();
-        scaleUp.Kill(); // made ahead: they play at their restart
-        spin = MakeSpin();
-        spin.Kill();
+        scaleUp = MakeScaleUp().Hold();
+        spin = MakeSpin().Hold();
     }
 
     /// <summary>Scales the root up to 1 and spins it once, as at the level's first sprinkler.</summary>
     public void ScaleUpAndSpin()
     {
-        if (scaleUp is { IsActive: false }) scaleUp.Restart();
-        else MakeScaleUp();
-        if (spin is { IsActive: false }) spin.Restart();
-        else MakeSpin();
+        if (!scaleUp.TryReplay()) MakeScaleUp();
+        if (!spin.TryReplay()) MakeSpin();
     }
 
     private Tween MakeScaleUp() => Transform.DoScale(1f, 1f);

@@ -1,0 +1,27 @@
+namespace Grove.Engine.Tweens;
+
+/// <summary>
+/// Tweens an object plays again and again, made once (while a level loads) and restarted, so playing one
+/// allocates nothing.
+/// </summary>
+public static class HeldTweens
+{
+    /// <summary>Stops a tween made ahead of need at once, without moving: it waits for its first restart.</summary>
+    public static Tween Hold(this Tween tween)
+    {
+        ArgumentNullException.ThrowIfNull(tween);
+        tween.Kill();
+        return tween;
+    }
+
+    /// <summary>
+    /// Restarts <paramref name="made"/> when it is over (held, completed or killed); false when there is
+    /// none or it is still running, so the caller makes a new one beside it.
+    /// </summary>
+    public static bool TryReplay(this Tween? made)
+    {
+        if (made is null || made.IsActive) return false;
+        made.Restart();
+        return true;
+    }
+}
