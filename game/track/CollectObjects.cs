@@ -46,6 +46,7 @@ public sealed class CollectObjects : Behaviour
 
     // Made with the component, so the routine's start a second after the run's start allocates nothing.
     [NonSerialized] private IEnumerator? meshState;
+    [NonSerialized] private IEnumerator? waitForStart;
     [NonSerialized] private RootBranch[] rootRoom = new RootBranch[2];
 
     protected override void Start()
@@ -54,7 +55,19 @@ public sealed class CollectObjects : Behaviour
         playerController = GetComponent<PlayerController>();
     }
 
-    protected override void Awake() => meshState = FruitMeshStateRoutine();
+    protected override void Awake()
+    {
+        meshState = FruitMeshStateRoutine();
+        waitForStart = WaitForStart();
+    }
+
+    /// <summary>Starts <see cref="WaitForStart"/> (made with the component, so the first tap does not make it).</summary>
+    public void StartWaiting()
+    {
+        var body = waitForStart ?? WaitForStart();
+        waitForStart = null;
+        LaunchRoutine(body, nameof(WaitForStart));
+    }
 
     public IEnumerator WaitForStart()
     {
