@@ -42,6 +42,7 @@ public sealed class CollectObjects : Behaviour
     private const int MarkerRoom = 256;
 
     [NonSerialized] private readonly List<RootBranch> rootBuffer = new(4);
+    [NonSerialized] private readonly List<MeshController> meshBuffer = new(4);
     [NonSerialized] private readonly List<ParentBranch> markerBuffer = new(MarkerRoom);
 
     // Made with the component, so the routine's start a second after the run's start allocates nothing.
@@ -51,7 +52,10 @@ public sealed class CollectObjects : Behaviour
 
     protected override void Start()
     {
-        meshController = SceneObject.GetComponentsInChildren<MeshController>().ToArray();
+        meshBuffer.Clear();
+        SceneObject.GetComponentsInChildren(meshBuffer);
+        meshController = meshBuffer.Count == 0 ? [] : meshBuffer.ToArray();
+        meshBuffer.Clear();
         playerController = GetComponent<PlayerController>();
     }
 
