@@ -37,6 +37,9 @@ public sealed class GardenView : Behaviour
     // The newest tree's bounce, made while the level loads: the camera's arrival makes no tween.
     [NonSerialized] private Tween? bounce;
 
+    /// <summary>The bounce made while the level loads; null with an empty garden.</summary>
+    internal Tween? PreparedBounce => bounce;
+
     protected override void Awake()
     {
         if (sparkle is not null) stock.Fill(sparkle, 1);

@@ -48,13 +48,13 @@ public sealed partial class PlayerController
     }
 
     /// <summary>The camera turns to the ending anchor's orientation (it hangs on the anchor by now).</summary>
-    private Tween TurnRigHome(Transform rig) => Replayed(rigTurn, rig) ? rigTurn! : TurnHome(rig);
+    internal Tween TurnRigHome(Transform rig) => Replayed(rigTurn, rig) ? rigTurn! : TurnHome(rig);
 
     /// <summary>The camera moves onto the ending anchor; its completion is the arrival.</summary>
-    private Tween MoveRigHome(Transform rig) => Replayed(rigMove, rig) ? rigMove! : MoveHome(rig);
+    internal Tween MoveRigHome(Transform rig) => Replayed(rigMove, rig) ? rigMove! : MoveHome(rig);
 
     /// <summary>The tree sinks by <paramref name="metres"/> (negative: down) into the ground.</summary>
-    private Tween SinkTree(Transform tree, float metres)
+    internal Tween SinkTree(Transform tree, float metres)
     {
         if (ReferenceEquals(treeSink?.Target, tree) && treeSink.TryReplayTo(metres)) return treeSink!;
         return Sink(tree, metres);
