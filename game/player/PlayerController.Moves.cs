@@ -33,7 +33,7 @@ public sealed partial class PlayerController
             treeRunOn = RunOn(tree).Hold();
             treeSink = Sink(tree, 0f).Hold();
         }
-        if (Scene.Active.FindFirst<CamFollow>()?.Transform is { } rig)
+        if (SceneObject.Scene?.FindFirst<CamFollow>()?.Transform is { } rig)
         {
             rigTurn = TurnHome(rig).Hold();
             rigMove = MoveHome(rig).Hold();
