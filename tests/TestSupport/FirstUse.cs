@@ -5,17 +5,23 @@ using System.Runtime.Loader;
 namespace Grove.TestSupport;
 
 /// <summary>
-/// Runs a measurement as the process's first use of our code: our assemblies (the game's, the window library's
-/// bindings and the calling test's) are loaded afresh into a context of their own, so their statics, cached
+/// Runs a measurement as the process's first use of our code: our assemblies (the game's, the physics and window
+/// libraries' and the calling test's) are loaded afresh into a context of their own, so their statics, cached
 /// lambdas, lazily made comparers and native bindings start empty as they do when the game starts, whatever
-/// tests ran before. The runtime's own assemblies, the test framework and the physics library are shared.
+/// tests ran before. The runtime's own assemblies and the test framework are shared.
 /// </summary>
 public static class FirstUse
 {
-    private static readonly string[] Fresh = ["Grove.Engine", "Corekit", "Grove.Game", "grove-run", "Raylib-cs", "TestSupport"];
+    private static readonly string[] Fresh = ["Grove.Engine", "Corekit", "Grove.Game", "grove-run", "Raylib-cs", "Jitter2", "TestSupport"];
 
     /// <summary>Calls the public static parameterless method <paramref name="method"/> of <paramref name="type"/>, which gives a count, in a fresh load.</summary>
-    public static long Measure(Type type, string method)
+    public static long Measure(Type type, string method) => Run<long>(type, method);
+
+    /// <summary>
+    /// Calls the public static parameterless method <paramref name="method"/> of <paramref name="type"/> in a fresh
+    /// load and gives its result, of a type the runtime's assemblies define (ours are not the same types there).
+    /// </summary>
+    public static T Run<T>(Type type, string method)
     {
         ArgumentNullException.ThrowIfNull(type);
         var folder = Path.GetDirectoryName(type.Assembly.Location)!;
@@ -27,7 +33,7 @@ public static class FirstUse
             ?? throw new ArgumentException($"{type.Name} has no public static {method}.", nameof(method));
         try
         {
-            return (long)probe.Invoke(null, null)!;
+            return (T)probe.Invoke(null, null)!;
         }
         catch (TargetInvocationException e) when (e.InnerException is not null)
         {
