@@ -6,18 +6,18 @@ using Grove.Engine.Scene;
 
 /// <summary>
 /// A field or property that content may set, found by its code name. Members of classes are read and
-/// written through delegates compiled once a member has been used <see cref="ReflectedUses"/> times (a
-/// content build that is not kept sets thousands of them); members of structs, values of another type than
-/// the member's, and a member's first uses go through reflection.
+/// written through delegates compiled once a member has been used <see cref="ReflectedUses"/> times (content
+/// built again and again, as by tests and reloads from disk, sets thousands of them); members of structs,
+/// values of another type than the member's, and a member's first uses go through reflection.
 /// </summary>
 internal sealed class ContentMember
 {
     /// <summary>
-    /// Uses of a member through reflection before its delegate is compiled. The built scene is kept and copied
-    /// on reloads, so most members are set a dozen times at start-up, where compiling one (about 0.3 ms, and
-    /// the JIT's time for its code) costs far more than reflection ever would.
+    /// Uses of a member through reflection before its delegate is compiled. Compiling one costs about 0.3 ms
+    /// (and the JIT's time for its code), as much as some two thousand uses through reflection; the built scene
+    /// is kept and copied on reloads, so a game sets most members only a dozen times, at start-up.
     /// </summary>
-    internal const int ReflectedUses = 32;
+    internal const int ReflectedUses = 1024;
 
     private static readonly MethodInfo ReflectiveSet = typeof(ContentMember).GetMethod(nameof(SetByReflection), BindingFlags.NonPublic | BindingFlags.Instance)!;
 
