@@ -7,7 +7,7 @@ internal sealed class FloatTween : Tween
 {
     private readonly Func<float> getter;
     private readonly Action<float> setter;
-    private readonly float value;
+    private float value;
     private float from;
     private float to;
 
@@ -17,6 +17,12 @@ internal sealed class FloatTween : Tween
         this.getter = getter;
         this.setter = setter;
         this.value = value;
+    }
+
+    private protected override bool Aim(float endValue)
+    {
+        value = endValue;
+        return true;
     }
 
     private protected override void Begin()

@@ -1,5 +1,7 @@
 namespace Grove.Engine.Tweens;
 
+using System.Numerics;
+
 /// <summary>
 /// Tweens an object plays again and again, made once (while a level loads) and restarted, so playing one
 /// allocates nothing.
@@ -22,6 +24,25 @@ public static class HeldTweens
     {
         if (made is null || made.IsActive) return false;
         made.Restart();
+        return true;
+    }
+
+    /// <summary>
+    /// As <see cref="TryReplay"/>, toward <paramref name="endValue"/> (<see cref="Tween.RestartTo(float)"/>):
+    /// for a tween made with a number whose end is known only when it plays.
+    /// </summary>
+    public static bool TryReplayTo(this Tween? made, float endValue)
+    {
+        if (made is null || made.IsActive) return false;
+        made.RestartTo(endValue);
+        return true;
+    }
+
+    /// <summary>As <see cref="TryReplay"/>, toward <paramref name="endValue"/> (<see cref="Tween.RestartTo(Vector3)"/>).</summary>
+    public static bool TryReplayTo(this Tween? made, Vector3 endValue)
+    {
+        if (made is null || made.IsActive) return false;
+        made.RestartTo(endValue);
         return true;
     }
 }

@@ -13,7 +13,7 @@ internal sealed class RotateTween : Tween
 {
     private readonly Transform transform;
     private readonly bool local;
-    private readonly Vector3 euler;
+    private Vector3 euler;
     private readonly RotateMode mode;
     private Quaternion from;
     private Quaternion to;
@@ -26,6 +26,12 @@ internal sealed class RotateTween : Tween
         this.local = local;
         this.euler = euler;
         this.mode = mode;
+    }
+
+    private protected override bool Aim(Vector3 endValue)
+    {
+        euler = endValue;
+        return true;
     }
 
     private protected override void Begin()

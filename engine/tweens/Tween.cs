@@ -1,5 +1,6 @@
 namespace Grove.Engine.Tweens;
 
+using System.Numerics;
 using Grove.Engine.Core;
 using Grove.Engine.Routines;
 using Grove.Engine.Scene;
@@ -138,8 +139,38 @@ public abstract class Tween
         return this;
     }
 
+    /// <summary>
+    /// <see cref="Restart"/> toward a new end: <paramref name="endValue"/> takes the place of the number the
+    /// tween was made with (an end, or an offset for a relative tween). For float tweens and one-axis moves;
+    /// others throw <see cref="InvalidOperationException"/> and play on unchanged.
+    /// </summary>
+    public Tween RestartTo(float endValue)
+    {
+        if (!Aim(endValue)) throw NotAimedBy("one number");
+        return Restart();
+    }
+
+    /// <summary>
+    /// <see cref="Restart"/> toward a new end: <paramref name="endValue"/> takes the place of the vector the
+    /// tween was made with (an end, an offset for a relative tween, Euler degrees for a rotation). For whole
+    /// moves, scales and rotations; others throw <see cref="InvalidOperationException"/> and play on unchanged.
+    /// </summary>
+    public Tween RestartTo(Vector3 endValue)
+    {
+        if (!Aim(endValue)) throw NotAimedBy("a vector");
+        return Restart();
+    }
+
     /// <summary>A wait for routines: over once the tween has completed or been killed.</summary>
     public Wait WaitForCompletion() => completionWait ??= new TweenCompletionWait(this);
+
+    /// <summary>Takes <paramref name="endValue"/> as the value the tween was made with; false when a number does not aim this kind.</summary>
+    private protected virtual bool Aim(float endValue) => false;
+
+    /// <summary>Takes <paramref name="endValue"/> as the value the tween was made with; false when a vector does not aim this kind.</summary>
+    private protected virtual bool Aim(Vector3 endValue) => false;
+
+    private InvalidOperationException NotAimedBy(string what) => new($"A {GetType().Name} is not aimed by {what}.");
 
     /// <summary>Reads the start values (and for relative tweens fixes the end values).</summary>
     private protected abstract void Begin();

@@ -22,7 +22,7 @@ internal sealed class VectorTween : Tween
     private readonly Transform transform;
     private readonly VectorProperty property;
     private readonly int axis;
-    private readonly Vector3 value;
+    private Vector3 value;
     private Vector3 from;
     private Vector3 to;
 
@@ -34,6 +34,21 @@ internal sealed class VectorTween : Tween
         this.property = property;
         this.value = value;
         this.axis = axis;
+    }
+
+    // A one-axis move is made with a number, a whole one with a vector.
+    private protected override bool Aim(float endValue)
+    {
+        if (axis == AllAxes) return false;
+        value[axis] = endValue;
+        return true;
+    }
+
+    private protected override bool Aim(Vector3 endValue)
+    {
+        if (axis != AllAxes) return false;
+        value = endValue;
+        return true;
     }
 
     private protected override void Begin()

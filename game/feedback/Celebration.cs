@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Corekit.Foundation;
 using Grove.Engine.Core;
 using Grove.Engine.Effects;
@@ -116,7 +117,11 @@ public static class Celebration
         public readonly List<WeakReference<SceneObject>> Roots = new(PreparedPerLevel);
     }
 
-    /// <summary>Slides a UI panel up into its place with a slight overshoot.</summary>
+    /// <summary>
+    /// Slides a UI panel up into its place with a slight overshoot. A panel whose slide was made ahead
+    /// (<see cref="PrepareSlideIn"/>) plays that one again, toward the place it has now, unless it is still
+    /// sliding; the tween returned is the one that plays.
+    /// </summary>
     public static Tween? SlideIn(SceneObject panel)
     {
         ArgumentNullException.ThrowIfNull(panel);
@@ -124,7 +129,28 @@ public static class Celebration
         if (rect is null) return null;
         var home = rect.anchoredPosition;
         rect.anchoredPosition = home with { Y = home.Y - PanelRise };
-        return Tween.To(() => rect.anchoredPosition.Y, y => rect.anchoredPosition = rect.anchoredPosition with { Y = y }, home.Y, PanelSeconds, rect)
+        Tween? held = null;
+        if (ContextSlot<PreparedSlides>.Value?.Tweens.TryGetValue(rect, out held) == true && held.TryReplayTo(home.Y)) return held;
+        return MakeSlide(rect, home.Y);
+    }
+
+    /// <summary>Makes the slide of <paramref name="panel"/> ahead (while the level loads), so that <see cref="SlideIn"/> allocates nothing.</summary>
+    public static void PrepareSlideIn(SceneObject panel)
+    {
+        ArgumentNullException.ThrowIfNull(panel);
+        var rect = panel.GetComponent<RectTransform>();
+        if (rect is null) return;
+        var slides = ContextSlot<PreparedSlides>.Value ??= new PreparedSlides();
+        slides.Tweens.AddOrUpdate(rect, MakeSlide(rect, rect.anchoredPosition.Y).Hold());
+    }
+
+    private static Tween MakeSlide(RectTransform rect, float homeY) =>
+        Tween.To(() => rect.anchoredPosition.Y, y => rect.anchoredPosition = rect.anchoredPosition with { Y = y }, homeY, PanelSeconds, rect)
             .SetEase(Ease.OutBack);
+
+    /// <summary>The slides made ahead, by panel. Weak: a panel of a scene that was loaded over must not be kept alive.</summary>
+    private sealed class PreparedSlides
+    {
+        public readonly ConditionalWeakTable<RectTransform, Tween> Tweens = new();
     }
 }

@@ -1,6 +1,7 @@
 using Corekit.Foundation;
 using Grove.Engine.Scene;
 using Grove.Engine.Ui;
+using Grove.Game.Feedback;
 
 namespace Grove.Game.Flow;
 
@@ -25,5 +26,7 @@ public sealed class UIManager : MonoSingleton<UIManager>
             panel.GetComponentsInChildren(buttons, includeInactive: true);
             foreach (var button in buttons) button.onClick?.PrepareCalls();
         }
+        // The level's card slides in when the tree is planted: its slide is made now.
+        if (CompletePanel < panels.Length && panels[CompletePanel] is { } card) Celebration.PrepareSlideIn(card);
     }
 }

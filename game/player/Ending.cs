@@ -24,7 +24,7 @@ public sealed class Ending : Behaviour
         if (other.Tag != FinishTag) return;
         GameServices.Sound.Play(SoundCue.Finish);
         var player = GetComponent<PlayerController>()!;
-        player.treeParent?.Transform.DoMoveZ(3f, 1f).SetRelative();
+        player.RunTreeOn(player.treeParent?.Transform);
         UIManager.Instance.panels[UIManager.PlantingPrompt].Show();
         player.SaveSeasonState();
 

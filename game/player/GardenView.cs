@@ -34,9 +34,16 @@ public sealed class GardenView : Behaviour
     // The burst's copy, made while the level loads: the camera's arrival copies nothing.
     [NonSerialized] private readonly CopyStock stock = new();
 
+    // The newest tree's bounce, made while the level loads: the camera's arrival makes no tween.
+    [NonSerialized] private Tween? bounce;
+
+    /// <summary>The bounce made while the level loads; null with an empty garden.</summary>
+    internal Tween? PreparedBounce => bounce;
+
     protected override void Awake()
     {
         if (sparkle is not null) stock.Fill(sparkle, 1);
+        PrepareBounce();
     }
 
     protected override void Start() => player = GetComponent<PlayerController>();
@@ -83,10 +90,22 @@ public sealed class GardenView : Behaviour
         if (sparkled is not null) LaunchRoutine(SparkleRoutine(sparkled));
     }
 
+    /// <summary>
+    /// Makes the bounce of the tree that is newest as the level loads (the garden is built by then: the
+    /// player controller, before this on the object, builds it as it wakes). The garden only changes at the
+    /// planting, after the sparkle; should another tree sparkle, it gets a bounce of its own.
+    /// </summary>
+    private void PrepareBounce()
+    {
+        if (Newest() is { } tree) bounce = Bounce(tree.Model ?? tree.Transform).Hold();
+    }
+
+    private static Tween Bounce(Transform model) => model.DoPunchScale(new Vector3(0.12f), 0.6f, 6, 0.8f).SetEase(Ease.OutQuad);
+
     private IEnumerator SparkleRoutine(GardenTree tree)
     {
         var model = tree.Model ?? tree.Transform;
-        model.DoPunchScale(new Vector3(0.12f), 0.6f, 6, 0.8f).SetEase(Ease.OutQuad);
+        if (!ReferenceEquals(bounce?.Target, model) || !bounce.TryReplay()) Bounce(model);
         if (sparkle is null) yield break;
         var at = model.Position + new Vector3(0f, sparkleHeight * model.LossyScale.Y, 0f);
         // The stocked copy wakes at the template's place; its particles start at the next effects step, after this.

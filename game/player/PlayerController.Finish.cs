@@ -25,9 +25,9 @@ public sealed partial class PlayerController
         StopRoutine("MoveRoutine");
         StopAllRoutines();
         DisableGamePlay();
-        rig.DoLocalRotate(Vector3.Zero, 1f);
+        TurnRigHome(rig);
         rig.GetComponent<CamFollow>()?.StopRoutine("FollowRoutine");
-        yield return rig.DoLocalMove(Vector3.Zero, 1.5f).WaitForCompletion();
+        yield return MoveRigHome(rig).WaitForCompletion();
         EnablePlacementDragListener();
         StopAllRoutines();
     }
@@ -44,7 +44,7 @@ public sealed partial class PlayerController
         StopAllRoutines();
         DropLastSeasonEntry();
         rig.GetComponent<CamFollow>()?.StopRoutine("FollowRoutine");
-        rig.DoLocalRotate(Vector3.Zero, 1f);
-        yield return rig.DoLocalMove(Vector3.Zero, 1.5f).WaitForCompletion();
+        TurnRigHome(rig);
+        yield return MoveRigHome(rig).WaitForCompletion();
     }
 }

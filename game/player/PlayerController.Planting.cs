@@ -162,7 +162,7 @@ public sealed partial class PlayerController
     {
         var game = GameManager.Instance;
         var tree = treeParent!.Transform;
-        tree.DoMoveY(game.plantingMoveY, 0.25f).SetRelative();
+        SinkTree(tree, game.plantingMoveY);
         var soil = game.soilAnimObj;
         if (soil is null) return;
         soil.Transform.Position = tree.Position + new Vector3(0f, -0.35f, 0f);

@@ -50,6 +50,8 @@ public sealed partial class PlayerController : Behaviour
         PrepareCardTexts();
         // The planting's pop, made now so the release makes no tween.
         Punch.Prepare(SceneObject.GetComponentInChildren<TreeParent>()?.Transform);
+        // The finish's and the planting's moves, made now so that neither makes a tween.
+        PrepareMoves();
     }
 
     protected override void Start()

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Grove.Engine.Effects;
 using Grove.Engine.Scene;
+using Grove.Engine.Tweens;
 using Grove.Game.Player;
 
 namespace Grove.Game.Tests.Player;
@@ -95,6 +96,36 @@ public sealed class GardenLifeTests
         f.Host.Seconds(view.sparkleSeconds + 0.5);
         Assert.Empty(Sparkles(f));
         Assert.Equal(2, view.sparkled?.plantingIndex);
+    }
+
+    [Fact]
+    public void CameraArrival_BouncesTheNewestTree_WithTheBounceMadeAtLoad_AsAPunchMadeThenWould()
+    {
+        using var f = Garden(3);
+        var view = f.Player.GetComponent<GardenView>()!;
+        var model = f.GardenTrees()[2].GetComponent<GardenTree>()!.Model!;
+        var bounce = view.PreparedBounce;
+        Assert.NotNull(bounce);
+        Assert.Same(model, bounce.Target);
+        Assert.False(bounce.IsActive);
+        var twin = f.Host.Scene.CreateObject("Twin").Transform;
+
+        f.ReachFinish();
+        for (var frame = 0; frame < 300 && view.sparkled is null; frame++) f.Host.Frame();
+        Assert.True(bounce.IsActive);
+        var rest = model.LocalScale;
+        twin.LocalScale = rest;
+        twin.DoPunchScale(new Vector3(0.12f), 0.6f, 6, 0.8f).SetEase(Ease.OutQuad);
+        var swung = false;
+        for (var frame = 0; frame < 45; frame++)
+        {
+            f.Host.Frame();
+            Assert.Equal(twin.LocalScale, model.LocalScale);
+            swung |= model.LocalScale != rest;
+        }
+
+        Assert.True(swung);
+        Assert.Equal(rest, model.LocalScale);
     }
 
     [Fact]
