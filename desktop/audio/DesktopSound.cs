@@ -18,8 +18,10 @@ public sealed class DesktopSound : ISoundEffects, IDisposable
     /// <summary>Growth blips closer together than this count as one row.</summary>
     public const double GrowthRow = 1.5;
 
-    // Semitones of the C major scale: each growth in a row plays one step higher.
-    private static readonly int[] ScaleSteps = [0, 2, 4, 5, 7, 9, 11, 12];
+    // Semitones of the C major scale: each growth in a row plays one step higher. Constant bytes in the assembly
+    // rather than a static array, which the first growth of the process would make (with the class's statics);
+    // bytes, since a span of wider numbers is made anew at each read in a debug build.
+    private static ReadOnlySpan<byte> ScaleSteps => [0, 2, 4, 5, 7, 9, 11, 12];
 
     private readonly IAudioOutput output;
     private readonly Func<double> clock;

@@ -134,7 +134,7 @@ public sealed partial class Scene
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is Behaviour b && (b.Hooks & Callbacks.OnTriggerEnter) != 0 && b.Started && b.IsActiveAndEnabled)
-                Guard(b, "OnTriggerEnter", other, static (x, o) => x.InvokeOnTriggerEnter(o));
+                DeliverTriggerEnter(b, other);
         }
     }
 
@@ -240,9 +240,10 @@ public sealed partial class Scene
         catch (Exception e) when (Context.ReportCallbackException(e, b, what)) { }
     }
 
-    private void Guard(Behaviour b, string what, Collider other, Action<Behaviour, Collider> call)
+    // Called directly rather than through a cached lambda, which the process's first trigger enter would make.
+    private void DeliverTriggerEnter(Behaviour b, Collider other)
     {
-        try { call(b, other); }
-        catch (Exception e) when (Context.ReportCallbackException(e, b, what)) { }
+        try { b.InvokeOnTriggerEnter(other); }
+        catch (Exception e) when (Context.ReportCallbackException(e, b, "OnTriggerEnter")) { }
     }
 }

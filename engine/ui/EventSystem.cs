@@ -20,6 +20,15 @@ using Grove.Engine.Scene;
 /// </summary>
 public sealed class EventSystem : IInputModule
 {
+    // The calls of the six events, made together with the class's statics as the process sends its first event,
+    // rather than each on its own first use: a click's first comes at a level's end, inside a frame.
+    private static readonly Action<IPointerDownHandler, PointerEventData> CallPointerDown = static (h, e) => h.OnPointerDown(e);
+    private static readonly Action<IDragHandler, PointerEventData> CallDrag = static (h, e) => h.OnDrag(e);
+    private static readonly Action<IPointerUpHandler, PointerEventData> CallPointerUp = static (h, e) => h.OnPointerUp(e);
+    private static readonly Action<IPointerClickHandler, PointerEventData> CallPointerClick = static (h, e) => h.OnPointerClick(e);
+    private static readonly Action<IPointerExitHandler, PointerEventData> CallPointerExit = static (h, e) => h.OnPointerExit(e);
+    private static readonly Action<IPointerEnterHandler, PointerEventData> CallPointerEnter = static (h, e) => h.OnPointerEnter(e);
+
     private readonly EngineContext context;
     private readonly List<PointerState> pointers = [];
     private Scene? scene;
@@ -122,12 +131,12 @@ public sealed class EventSystem : IInputModule
         p.Button = button;
         p.PressPosition = p.Position;
         p.PressElement = over;
-        if (over is not null) Bubble<IPointerDownHandler>(over, Data(p, delta), static (h, e) => h.OnPointerDown(e), "OnPointerDown");
+        if (over is not null) Bubble<IPointerDownHandler>(over, Data(p, delta), CallPointerDown, "OnPointerDown");
     }
 
     private void Drag(PointerState p, Vector2 delta)
     {
-        if (p.PressElement.IsLive()) Bubble<IDragHandler>(p.PressElement, Data(p, delta), static (h, e) => h.OnDrag(e), "OnDrag");
+        if (p.PressElement.IsLive()) Bubble<IDragHandler>(p.PressElement, Data(p, delta), CallDrag, "OnDrag");
     }
 
     private void Release(PointerState p, SceneObject? over, Vector2 delta, bool allowClick)
@@ -137,11 +146,11 @@ public sealed class EventSystem : IInputModule
         p.PressElement = null;
         if (!pressed.IsLive()) return;
         var data = Data(p, delta);
-        Bubble<IPointerUpHandler>(pressed, data, static (h, e) => h.OnPointerUp(e), "OnPointerUp");
+        Bubble<IPointerUpHandler>(pressed, data, CallPointerUp, "OnPointerUp");
         if (!allowClick || over is null) return;
         var receiver = Receiver<IPointerClickHandler>(pressed);
         if (receiver is not null && ReferenceEquals(receiver, Receiver<IPointerClickHandler>(over)))
-            SendTo<IPointerClickHandler>(receiver, data, static (h, e) => h.OnPointerClick(e), "OnPointerClick");
+            SendTo<IPointerClickHandler>(receiver, data, CallPointerClick, "OnPointerClick");
     }
 
     private void Hover(PointerState p, SceneObject? over, Vector2 delta)
@@ -151,10 +160,10 @@ public sealed class EventSystem : IInputModule
         var shared = SharedAncestor(old, over);
         var data = Data(p, delta);
         for (var t = old?.Transform; t is not null && !ReferenceEquals(t.SceneObject, shared); t = t.Parent)
-            SendTo<IPointerExitHandler>(t.SceneObject, data, static (h, e) => h.OnPointerExit(e), "OnPointerExit");
+            SendTo<IPointerExitHandler>(t.SceneObject, data, CallPointerExit, "OnPointerExit");
         p.HoverElement = over;
         for (var t = over?.Transform; t is not null && !ReferenceEquals(t.SceneObject, shared); t = t.Parent)
-            SendTo<IPointerEnterHandler>(t.SceneObject, data, static (h, e) => h.OnPointerEnter(e), "OnPointerEnter");
+            SendTo<IPointerEnterHandler>(t.SceneObject, data, CallPointerEnter, "OnPointerEnter");
     }
 
     private static PointerEventData Data(PointerState p, Vector2 delta) => new(p.Position, delta, p.PressPosition, p.Id, p.Button);

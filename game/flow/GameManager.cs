@@ -64,6 +64,7 @@ public sealed class GameManager : MonoSingleton<GameManager>
         // Once the layout lies and the templates are scaled: what the run will copy is made now.
         GrowthStock.StockRun(this);
         StockRoots();
+        ReadyGrowthComparers();
         Celebration.Prepare(Transform);
         Application.targetFrameRate = 60;
     }
@@ -117,6 +118,17 @@ public sealed class GameManager : MonoSingleton<GameManager>
     {
         branchList.EnsureCapacity(branchList.Count + elements);
         growStep.EnsureCapacity(branchList.Capacity);
+    }
+
+    /// <summary>
+    /// A list's Remove and Contains make their element type's default comparer the first time the process uses
+    /// one (88 B): the growth takes branches off <see cref="branchList"/> and tests and takes attachment points,
+    /// so both are made while the level loads rather than at the run's first irrigation.
+    /// </summary>
+    private static void ReadyGrowthComparers()
+    {
+        _ = EqualityComparer<Branch>.Default;
+        _ = EqualityComparer<Transform>.Default;
     }
 
     /// <summary>Grows every branch listed when the step begins, once, in list order.</summary>

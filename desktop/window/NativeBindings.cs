@@ -1,0 +1,36 @@
+using System.Reflection;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Grove.Desktop.Window;
+
+/// <summary>
+/// Binds raylib's native entry points when the window opens. The runtime binds a P/Invoke the first time it is
+/// called, and again the first time a method's fully optimised code calls it, allocating 40 B on the calling
+/// thread each time: the first haptic vignette's gradients, or a draw loop recompiled a second into the run.
+/// Bound here, before the first frame, neither happens inside one.
+/// </summary>
+internal static class NativeBindings
+{
+    /// <summary>Binds every entry point of raylib's and rlgl's bindings that the native library has; gives how many.</summary>
+    public static int BindAll() => Bind(typeof(Raylib)) + Bind(typeof(Rlgl));
+
+    internal static int Bind(Type bindings)
+    {
+        var bound = 0;
+        foreach (var method in bindings.GetMethods(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static))
+        {
+            if ((method.Attributes & MethodAttributes.PinvokeImpl) == 0) continue;
+            try
+            {
+                Marshal.Prelink(method);
+                bound++;
+            }
+            catch (EntryPointNotFoundException)
+            {
+                // Declared by the bindings but missing from this build of the library: the game never calls it.
+            }
+        }
+        return bound;
+    }
+}
