@@ -8,10 +8,19 @@ namespace Grove.Desktop.Window;
 /// Binds raylib's native entry points when the window opens. The runtime binds a P/Invoke the first time it is
 /// called, and again the first time a method's fully optimised code calls it, allocating 40 B on the calling
 /// thread each time: the first haptic vignette's gradients, or a draw loop recompiled a second into the run.
-/// Bound here, before the first frame, neither happens inside one.
+/// Binding is done once for the process, so a background thread does it while the first level loads: all of
+/// them take tens of milliseconds, which would otherwise delay the first frame.
 /// </summary>
 internal static class NativeBindings
 {
+    /// <summary>Starts <see cref="BindAll"/> on a background thread; the thread is returned for those who wait.</summary>
+    public static Thread BindAllInBackground()
+    {
+        var thread = new Thread(() => BindAll()) { IsBackground = true, Name = "raylib bindings" };
+        thread.Start();
+        return thread;
+    }
+
     /// <summary>Binds every entry point of raylib's and rlgl's bindings that the native library has; gives how many.</summary>
     public static int BindAll() => Bind(typeof(Raylib)) + Bind(typeof(Rlgl));
 

@@ -120,7 +120,7 @@ public sealed class WindowHost : IDisposable
         Raylib.SetConfigFlags(WindowFlags);
         Raylib.InitWindow(options.Width, options.Height, Title);
         if (!Raylib.IsWindowReady()) return null;
-        NativeBindings.BindAll();
+        NativeBindings.BindAllInBackground();
         Raylib.SetWindowMinSize(160, 240);
         // Esc pauses the game; only the window's close button ends it.
         Raylib.SetExitKey(KeyboardKey.Null);

@@ -16,6 +16,10 @@ public sealed class NativeBindingsTests
         Assert.Equal(0L, FirstUse.Measure(typeof(NativeBindingsTests), nameof(FirstCallBytesAfterBinding)));
 
     [Fact]
+    public void FirstNativeCall_AfterBindingOnAnotherThread_AllocatesNothing() =>
+        Assert.Equal(0L, FirstUse.Measure(typeof(NativeBindingsTests), nameof(FirstCallBytesAfterBackgroundBinding)));
+
+    [Fact]
     public void FirstNativeCall_WithoutBinding_Allocates() =>
         Assert.True(FirstUse.Measure(typeof(NativeBindingsTests), nameof(FirstCallBytes)) > 0, "the first call of an unbound entry point should show its binding");
 
@@ -31,6 +35,12 @@ public sealed class NativeBindingsTests
     public static long FirstCallBytesAfterBinding()
     {
         if (NativeBindings.BindAll() < 500) throw new InvalidOperationException("too few entry points bound");
+        return FirstCallBytes();
+    }
+
+    public static long FirstCallBytesAfterBackgroundBinding()
+    {
+        NativeBindings.BindAllInBackground().Join();
         return FirstCallBytes();
     }
 }
