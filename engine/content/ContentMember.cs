@@ -6,17 +6,27 @@ using Grove.Engine.Scene;
 
 /// <summary>
 /// A field or property that content may set, found by its code name. Members of classes are read and
-/// written through delegates compiled on first use (a scene reload sets thousands of them); members of
-/// structs, and values of another type than the member's, go through reflection as before.
+/// written through delegates compiled once a member has been used <see cref="ReflectedUses"/> times (content
+/// built again and again, as by tests and reloads from disk, sets thousands of them); members of structs,
+/// values of another type than the member's, and a member's first uses go through reflection.
 /// </summary>
 internal sealed class ContentMember
 {
+    /// <summary>
+    /// Uses of a member through reflection before its delegate is compiled. Compiling one costs about 0.3 ms
+    /// (and the JIT's time for its code), as much as some two thousand uses through reflection; the built scene
+    /// is kept and copied on reloads, so a game sets most members only a dozen times, at start-up.
+    /// </summary>
+    internal const int ReflectedUses = 1024;
+
     private static readonly MethodInfo ReflectiveSet = typeof(ContentMember).GetMethod(nameof(SetByReflection), BindingFlags.NonPublic | BindingFlags.Instance)!;
 
     private readonly FieldInfo? field;
     private readonly PropertyInfo? property;
     private Action<object, object?>? setter;
     private Func<object, object?>? getter;
+    private int setUses;
+    private int getUses;
 
     public ContentMember(FieldInfo field)
     {
@@ -63,11 +73,47 @@ internal sealed class ContentMember
     public object? GetValue(object target)
     {
         if (property is not null && property.GetMethod is not { IsPublic: true }) return null;
-        return (getter ??= CompileGetter())(target);
+        if (getter is null)
+        {
+            // Races between threads only move the moment of compiling; both ways read the same. A struct's
+            // member is read through reflection for good, so there is nothing to put off.
+            if (!DeclaringType.IsValueType && ++getUses <= ReflectedUses) return GetByReflection(target);
+            getter = CompileGetter();
+        }
+        return getter(target);
     }
 
     /// <summary>Sets the value; a setter that refuses it throws its own exception (unwrapped).</summary>
-    public void SetValue(object target, object? value) => (setter ??= CompileSetter())(target, value);
+    public void SetValue(object target, object? value)
+    {
+        if (setter is null)
+        {
+            if (++setUses <= ReflectedUses)
+            {
+                SetByReflection(target, value);
+                return;
+            }
+            setter = CompileSetter();
+        }
+        setter(target, value);
+    }
+
+    /// <summary>How many times the member was set and read before it was compiled (for tests).</summary>
+    internal (int Sets, int Gets) ReflectedSoFar => (setUses, getUses);
+
+    /// <summary>A class member's value as its compiled getter reads it: a getter's own exception comes out unwrapped.</summary>
+    private object? GetByReflection(object target)
+    {
+        try
+        {
+            return field is not null ? field.GetValue(target) : property!.GetValue(target);
+        }
+        catch (TargetInvocationException e) when (e.InnerException is not null)
+        {
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e.InnerException).Throw();
+            throw;
+        }
+    }
 
     private void SetByReflection(object target, object? value)
     {

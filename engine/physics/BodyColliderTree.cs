@@ -28,6 +28,9 @@ internal sealed class BodyColliderTree
     /// </summary>
     public int Layers { get; set; }
 
+    /// <summary>How many colliders the tree holds now (for tests).</summary>
+    public int LeafCount => tree.Proxies.Count;
+
     public void Add(ColliderProxy proxy)
     {
         var leaf = proxy.SpareLeaf ?? new BodyTreeLeaf(proxy);
@@ -51,6 +54,23 @@ internal sealed class BodyColliderTree
         if (proxy.Leaf is not { } leaf || (leaf.Inserted && FrameBoxes.Encloses(leaf.WorldBoundingBox, leaf.ShapeBox))) return;
         if (leaf.Inserted) tree.RemoveProxy(leaf);
         Insert(leaf);
+    }
+
+    /// <summary>
+    /// Takes every leaf out and forgets the layers, so a later body can use the tree: a Jitter2 tree's arrays
+    /// are large (about 240 KB), and a scene load would otherwise make them again for each kinematic body.
+    /// </summary>
+    public void Clear()
+    {
+        var leaves = tree.Proxies;
+        while (leaves.Count > 0)
+        {
+            var proxy = leaves[leaves.Count - 1];
+            tree.RemoveProxy(proxy);
+            if (proxy is BodyTreeLeaf leaf) leaf.Inserted = false;
+        }
+        Triggers.Clear();
+        Layers = 0;
     }
 
     /// <summary>Room for re-inserting leaves without the tree's list of free nodes growing (while a scene loads).</summary>

@@ -98,7 +98,7 @@ public sealed partial class PhysicsWorld
             var body = bodies[i];
             if (!body.AppliedKinematic) continue;
             body.Colliders.EnsureCapacity(body.Colliders.Count + preparedColliders);
-            var tree = body.Tree ??= new BodyColliderTree();
+            var tree = body.Tree ??= TakeTree();
             tree.Triggers.EnsureCapacity(tree.Triggers.Count + preparedTriggers);
             tree.ReserveNodes();
             largestTree = Math.Max(largestTree, body.Colliders.Capacity);

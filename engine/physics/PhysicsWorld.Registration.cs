@@ -218,7 +218,7 @@ public sealed partial class PhysicsWorld
             if (body.AppliedKinematic)
             {
                 // Off the Jitter2 body, so the shape's bounds stay in the body's frame and nothing re-fits it as the body moves.
-                (body.Tree ??= new BodyColliderTree()).Add(proxy);
+                (body.Tree ??= TakeTree()).Add(proxy);
             }
             else
             {

@@ -23,6 +23,7 @@ public sealed partial class PhysicsWorld : IPhysicsModule, IDisposable
     private readonly CollisionFilter collisionFilter;
     private World world;
     private PairTable pairTable;
+    private readonly Stack<BodyColliderTree> spareTrees = new();
     private Vector3 gravity = DefaultGravity;
     private bool disposed;
 
@@ -157,6 +158,12 @@ public sealed partial class PhysicsWorld : IPhysicsModule, IDisposable
         {
             foreach (var p in b.Colliders) p.Collider.Proxy = null;
             b.Rigidbody.Proxy = null;
+            if (b.Tree is { } tree)
+            {
+                b.Tree = null;
+                tree.Clear();
+                spareTrees.Push(tree);
+            }
         }
         foreach (var c in pendingColliders) c.QueuedForSync = false;
         foreach (var b in pendingBodies) b.QueuedForSync = false;
@@ -174,6 +181,9 @@ public sealed partial class PhysicsWorld : IPhysicsModule, IDisposable
     }
 
     private void OnSceneUnloading(Scene scene) => Reset();
+
+    /// <summary>An empty tree for a kinematic body's colliders: one a past scene's body left, or a new one.</summary>
+    private BodyColliderTree TakeTree() => spareTrees.TryPop(out var tree) ? tree : new BodyColliderTree();
 
     private World CreateJitterWorld() => new()
     {
