@@ -90,10 +90,17 @@ public class InputPanel : MonoSingleton<InputPanel>, IDragHandler, IPointerDownH
         OnPointerExitFullInfo?.Invoke(eventData);
     }
 
+    /// <summary>Handlers each full-record list has room for from the start: game code adds and removes them mid-play.</summary>
+    public const int HandlerRoom = 4;
+
     protected override void Awake()
     {
         base.Awake();
         inputImage = GetComponent<Image>();
+        OnDragFullInfo?.EnsureRoom(HandlerRoom);
+        OnPointerDownFullInfo?.EnsureRoom(HandlerRoom);
+        OnPointerUpFullInfo?.EnsureRoom(HandlerRoom);
+        OnPointerExitFullInfo?.EnsureRoom(HandlerRoom);
     }
 
     /// <summary>

@@ -41,7 +41,7 @@ internal sealed class RoutineScheduler(EngineContext context)
         Start(owner, body, name, outer: null, reusable: false) ?? new Routine(owner, body, name) { IsRunning = false };
 
     /// <summary>Starts a routine whose handle nobody gets, in a routine object taken back when it ends.</summary>
-    public void Launch(Behaviour owner, IEnumerator body) => Start(owner, body, null, outer: null, reusable: true);
+    public void Launch(Behaviour owner, IEnumerator body, string? name = null) => Start(owner, body, name, outer: null, reusable: true);
 
     /// <summary>
     /// Starts a routine, nested in <paramref name="outer"/> when it comes from an iterator that one yielded;
@@ -54,7 +54,7 @@ internal sealed class RoutineScheduler(EngineContext context)
             context.Log.Warning($"Routine '{name ?? body.GetType().Name}' cannot start: '{owner.Name}' is inactive or destroyed.");
             return null;
         }
-        var routine = reusable ? Rent(owner, body) : new Routine(owner, body, name);
+        var routine = reusable ? Rent(owner, body, name) : new Routine(owner, body, name);
         Link(owner, routine);
         // Linked before its first segment runs, so stopping the outer one from that segment ends it too.
         if (outer is not null) outer.Nested = routine;
@@ -62,11 +62,12 @@ internal sealed class RoutineScheduler(EngineContext context)
         return routine;
     }
 
-    private Routine Rent(Behaviour owner, IEnumerator body)
+    private Routine Rent(Behaviour owner, IEnumerator body, string? name)
     {
-        if (!spare.TryPop(out var r)) return new Routine(owner, body, null) { Reusable = true };
+        if (!spare.TryPop(out var r)) return new Routine(owner, body, name) { Reusable = true };
         r.Owner = owner;
         r.Body = body;
+        r.Name = name;
         r.IsRunning = true;
         // Queue entries filed in its last life carry the old ticket and are skipped.
         r.Ticket++;
@@ -78,6 +79,7 @@ internal sealed class RoutineScheduler(EngineContext context)
     {
         if (!r.Reusable) return;
         r.Body = Ended.Instance;
+        r.Name = null;
         r.Waiting = WaitKind.None;
         r.Condition = null;
         r.Nested = null;

@@ -26,13 +26,31 @@ public abstract partial class Behaviour
         Scheduler.Launch(this, routine);
     }
 
+    /// <summary>
+    /// Starts a routine like <see cref="LaunchRoutine(IEnumerator)"/>, under a name <see cref="StopRoutine(string)"/>
+    /// stops it by: for a body made ahead (while the level loads) that is stopped by name later.
+    /// </summary>
+    public void LaunchRoutine(IEnumerator routine, string name)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        ArgumentNullException.ThrowIfNull(name);
+        Scheduler.Launch(this, routine, name);
+    }
+
     /// <summary>Starts the routine method of this name (an instance method without parameters returning an iterator).</summary>
-    public Routine StartRoutine(string methodName)
+    public Routine StartRoutine(string methodName) => Scheduler.Start(this, NamedBody(methodName), methodName);
+
+    /// <summary>
+    /// Starts the routine method of this name like <see cref="StartRoutine(string)"/>, with no handle, like
+    /// <see cref="LaunchRoutine(IEnumerator)"/>: the engine's bookkeeping allocates nothing (the method's iterator still does).
+    /// </summary>
+    public void LaunchRoutine(string methodName) => Scheduler.Launch(this, NamedBody(methodName), methodName);
+
+    private IEnumerator NamedBody(string methodName)
     {
         ArgumentNullException.ThrowIfNull(methodName);
-        var body = NamedRoutines.Create(this, methodName)
+        return NamedRoutines.Create(this, methodName)
             ?? throw new ArgumentException($"'{GetType().Name}' has no routine method named '{methodName}'.", nameof(methodName));
-        return Scheduler.Start(this, body, methodName);
     }
 
     /// <summary>

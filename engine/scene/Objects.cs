@@ -131,11 +131,15 @@ public static class Objects
     {
         obj.IsDestroyed = true;
         var scene = obj.Scene;
-        foreach (var c in obj.Components)
+        // Index loops: a foreach over the read-only views would box an enumerator per destroyed object.
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             c.IsDestroyed = true;
             if (c is Behaviour b) scene?.Routines.StopAllOf(b);
         }
-        foreach (var child in obj.Transform.Children) MarkDestroyed(child.SceneObject);
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++) MarkDestroyed(children[i].SceneObject);
     }
 }

@@ -20,7 +20,9 @@ public sealed partial class Scene
     private readonly List<Behaviour> updaters = [];
     private readonly List<Behaviour> lateUpdaters = [];
     private readonly List<Behaviour> guiDrawers = [];
-    private readonly List<EngineObject> destroyQueue = [];
+    // Room made with the scene (while a level loads), so the level's first destroys do not grow it.
+    private readonly List<EngineObject> destroyQueue = new(DestroyRoom);
+    private const int DestroyRoom = 16;
     private bool anyDestroyed;
 
     internal Scene(EngineContext context, int buildIndex)

@@ -6,17 +6,24 @@ public class ListenerList : ListenerListBase<Action>
     /// <summary>Binds the scene bindings whose targets can be found now (see <see cref="PersistentCall.PrepareWithoutArgument"/>).</summary>
     public void PrepareCalls()
     {
-        foreach (var e in entries) e.Call?.PrepareWithoutArgument();
+        foreach (var e in Entries) e.Call?.PrepareWithoutArgument();
     }
 
     public void Invoke()
     {
-        var snapshot = entries;
-        for (var i = 0; i < snapshot.Length; i++)
+        var snapshot = BeginInvoke(out var count);
+        try
         {
-            var e = snapshot[i];
-            if (e.Handler is not null) e.Handler();
-            else e.Call!.Invoke();
+            for (var i = 0; i < count; i++)
+            {
+                var e = snapshot[i];
+                if (e.Handler is not null) e.Handler();
+                else e.Call!.Invoke();
+            }
+        }
+        finally
+        {
+            EndInvoke(snapshot, count);
         }
     }
 }
@@ -30,17 +37,24 @@ public class ListenerList<T> : ListenerListBase<Action<T>>
     /// <summary>Binds the scene bindings whose targets can be found now (see <see cref="PersistentCall.Prepare{T}"/>).</summary>
     public void PrepareCalls()
     {
-        foreach (var e in entries) e.Call?.Prepare<T>();
+        foreach (var e in Entries) e.Call?.Prepare<T>();
     }
 
     public void Invoke(T argument)
     {
-        var snapshot = entries;
-        for (var i = 0; i < snapshot.Length; i++)
+        var snapshot = BeginInvoke(out var count);
+        try
         {
-            var e = snapshot[i];
-            if (e.Handler is not null) e.Handler(argument);
-            else e.Call!.Invoke(argument);
+            for (var i = 0; i < count; i++)
+            {
+                var e = snapshot[i];
+                if (e.Handler is not null) e.Handler(argument);
+                else e.Call!.Invoke(argument);
+            }
+        }
+        finally
+        {
+            EndInvoke(snapshot, count);
         }
     }
 }

@@ -52,6 +52,9 @@ public sealed class GameManager : MonoSingleton<GameManager>
     [NonSerialized] private readonly Stack<GrowthRun> spareGrowths = SpareBodies.Stocked<GrowthRun>(4);
     [NonSerialized] private readonly Stack<HapticPause> sparePauses = SpareBodies.Stocked<HapticPause>(8);
 
+    // The first tap's routine, made while the level loads.
+    [NonSerialized] private IEnumerator? runner;
+
     // The branches of one growth step, taken when the step begins (reused: a step runs every physics step).
     [NonSerialized] private readonly List<Branch> growStep = [];
     [NonSerialized] private readonly List<ParentBranch> markerBuffer = [];
@@ -66,6 +69,7 @@ public sealed class GameManager : MonoSingleton<GameManager>
         StockRoots();
         ReadyGrowthComparers();
         Celebration.Prepare(Transform);
+        runner = RunnerRoutine();
         Application.targetFrameRate = 60;
     }
 
@@ -78,10 +82,12 @@ public sealed class GameManager : MonoSingleton<GameManager>
         LevelManager.Instance.CountStartedRun();
         playerController = scene.FindFirst<PlayerController>();
         playerController!.StartRun();
-        scene.FindFirst<CollectObjects>()!.StartRoutine("WaitForStart");
+        scene.FindFirst<CollectObjects>()!.StartWaiting();
         var relay = InputPanel.Instance.SceneObject.GetComponent<PointerEventRelay>();
         if (relay is not null) Objects.Destroy(relay);
-        StartRoutine("RunnerRoutine");
+        var body = runner ?? RunnerRoutine();
+        runner = null;
+        LaunchRoutine(body, nameof(RunnerRoutine));
         UIManager.Instance.panels[0].SetActive(false);
     }
 

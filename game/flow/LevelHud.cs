@@ -24,7 +24,8 @@ public sealed class LevelHud : Behaviour
     [NonSerialized] private Transform? runner;
     [NonSerialized] private float startZ;
     [NonSerialized] private float finishZ = 1f;
-    [NonSerialized] private readonly List<RootBranch> roots = [];
+    // Room for a level's two season roots, made with the HUD.
+    [NonSerialized] private readonly List<RootBranch> roots = new(4);
     [NonSerialized] private readonly List<DetectCollectableFruit> fruit = [];
     [NonSerialized] private int fruitShown = -1;
 

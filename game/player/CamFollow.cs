@@ -28,13 +28,23 @@ public sealed class CamFollow : Behaviour
         set => ContextSlot<CamFollow>.Value = value;
     }
 
-    protected override void Awake() => _instance = this;
+    // Made while the level loads, so the level's first frame starts the follow without making it.
+    [NonSerialized] private IEnumerator? follow;
+
+    protected override void Awake()
+    {
+        _instance = this;
+        follow = FollowRoutine();
+    }
 
     protected override void Start()
     {
         distY = distance.Y;
         _target = Scene.Active.FindFirst<PlayerController>()?.Transform;
-        StartRoutine("FollowRoutine");
+        var body = follow ?? FollowRoutine();
+        follow = null;
+        // Named: the ending stops it by that name.
+        LaunchRoutine(body, nameof(FollowRoutine));
     }
 
     public IEnumerator FollowRoutine()

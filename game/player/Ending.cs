@@ -1,3 +1,4 @@
+using System.Collections;
 using Corekit.Foundation;
 using Grove.Engine.Physics;
 using Grove.Engine.Scene;
@@ -16,8 +17,19 @@ public sealed class Ending : Behaviour
 {
     public const string FinishTag = "finishLine";
 
-    [NonSerialized] private readonly List<RootBranch> roots = [];
-    [NonSerialized] private readonly List<test> markers = [];
+    // A level's two season roots, with room made while the level loads.
+    [NonSerialized] private readonly List<RootBranch> roots = new(4);
+
+    // The win's and the loss's routines, made while the level loads: the finish makes neither.
+    [NonSerialized] private IEnumerator? win;
+    [NonSerialized] private IEnumerator? lose;
+
+    protected override void Awake()
+    {
+        var player = GetComponent<PlayerController>();
+        win = player?.WinRoutine();
+        lose = player?.LoseRoutine();
+    }
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -31,9 +43,21 @@ public sealed class Ending : Behaviour
         roots.Clear();
         SceneObject.GetComponentInChildren<RootSpawn>()?.GetComponentsInChildren(roots);
         var index = GameManager.Instance.seasonState ? 1 : 0;
-        markers.Clear();
-        if (index < roots.Count) roots[index].GetComponentsInChildren(markers);
+        // One win marker under the season's root decides: the first found is enough, so none are listed.
+        var won = index < roots.Count && roots[index].GetComponentInChildren<test>() is not null;
+        roots.Clear();
 
-        StartRoutine(markers.Count >= 1 ? player.WinRoutine() : player.LoseRoutine());
+        IEnumerator body;
+        if (won)
+        {
+            body = win ?? player.WinRoutine();
+            win = null;
+        }
+        else
+        {
+            body = lose ?? player.LoseRoutine();
+            lose = null;
+        }
+        LaunchRoutine(body);
     }
 }

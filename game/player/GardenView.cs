@@ -29,7 +29,12 @@ public sealed class GardenView : Behaviour
     [NonSerialized] private bool arrived;
     [NonSerialized] private bool held;
     [NonSerialized] private Vector3 lastPosition;
-    [NonSerialized] private readonly List<GardenTree> trees = [];
+    // Room for a garden's trees (a garden holds three before a new one begins), made with the view.
+    [NonSerialized] private readonly List<GardenTree> trees = new(4);
+
+    // The sparkle's routine and its wait, made while the level loads: the camera's arrival makes neither.
+    [NonSerialized] private IEnumerator? sparkleBody;
+    [NonSerialized] private Wait? burstWait;
 
     // The burst's copy, made while the level loads: the camera's arrival copies nothing.
     [NonSerialized] private readonly CopyStock stock = new();
@@ -44,6 +49,8 @@ public sealed class GardenView : Behaviour
     {
         if (sparkle is not null) stock.Fill(sparkle, 1);
         PrepareBounce();
+        sparkleBody = SparkleRoutine();
+        burstWait = Wait.ForSeconds(sparkleSeconds);
     }
 
     protected override void Start() => player = GetComponent<PlayerController>();
@@ -87,7 +94,10 @@ public sealed class GardenView : Behaviour
     private void Sparkle()
     {
         sparkled = Newest();
-        if (sparkled is not null) LaunchRoutine(SparkleRoutine(sparkled));
+        if (sparkled is null) return;
+        var body = sparkleBody ?? SparkleRoutine();
+        sparkleBody = null;
+        LaunchRoutine(body);
     }
 
     /// <summary>
@@ -102,8 +112,10 @@ public sealed class GardenView : Behaviour
 
     private static Tween Bounce(Transform model) => model.DoPunchScale(new Vector3(0.12f), 0.6f, 6, 0.8f).SetEase(Ease.OutQuad);
 
-    private IEnumerator SparkleRoutine(GardenTree tree)
+    /// <summary>The sparkle over <see cref="sparkled"/>, read when it starts.</summary>
+    private IEnumerator SparkleRoutine()
     {
+        var tree = sparkled!;
         var model = tree.Model ?? tree.Transform;
         if (!ReferenceEquals(bounce?.Target, model) || !bounce.TryReplay()) Bounce(model);
         if (sparkle is null) yield break;
@@ -112,7 +124,7 @@ public sealed class GardenView : Behaviour
         var burst = stock.Copy(sparkle, null);
         burst.Transform.Position = at;
         burst.Transform.Rotation = Quaternion.Identity;
-        yield return Wait.ForSeconds(sparkleSeconds);
+        yield return burstWait ?? Wait.ForSeconds(sparkleSeconds);
         Destroy(burst);
     }
 }

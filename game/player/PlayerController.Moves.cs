@@ -37,6 +37,8 @@ public sealed partial class PlayerController
         {
             rigTurn = TurnHome(rig).Hold();
             rigMove = MoveHome(rig).Hold();
+            // The win waits for the move's end: that wait is made now too.
+            rigMove.WaitForCompletion();
         }
     }
 

@@ -49,6 +49,11 @@ public sealed partial class PlayerController
     /// <summary>Set by a press that began once placement was on; a press held across the finish line is not one.</summary>
     [NonSerialized] private bool placementPressed;
 
+    // A completed garden's card comes after its celebration: the wait and the routine are made while the level loads.
+    private static readonly Wait CelebrationWait = Wait.ForSeconds(GardenCelebration.ShowFor);
+    [NonSerialized] private IEnumerator? cardLater;
+    [NonSerialized] private SceneObject? laterCard;
+
     private void MakePlacementHandlers()
     {
         placementDragHandler = DragPlacement;
@@ -125,7 +130,10 @@ public sealed partial class PlayerController
         }
         // The completed garden is shown whole, with its celebration, before the card comes.
         garden.Celebrate();
-        StartRoutine(ShowAfter(panel, GardenCelebration.ShowFor));
+        laterCard = panel;
+        var later = cardLater ?? ShowCardLater();
+        cardLater = null;
+        LaunchRoutine(later);
     }
 
     /// <summary>The card's title for <paramref name="level"/>; made while the level loads (<see cref="PrepareCardTexts"/>), so the release builds none.</summary>
@@ -142,6 +150,7 @@ public sealed partial class PlayerController
     private void PrepareCardTexts()
     {
         completeTexts.EnsureCapacity(4);
+        cardLater = ShowCardLater();
         if (SceneObject.Scene?.FindFirst<LevelManager>() is { } levels) LevelCompletedText(levels.globalLevelIndex);
     }
 
@@ -151,10 +160,11 @@ public sealed partial class PlayerController
         Celebration.SlideIn(panel);
     }
 
-    private static IEnumerator ShowAfter(SceneObject panel, float seconds)
+    /// <summary>Shows <see cref="laterCard"/> once the completed garden has been shown.</summary>
+    private IEnumerator ShowCardLater()
     {
-        yield return Wait.ForSeconds(seconds);
-        ShowCard(panel);
+        yield return CelebrationWait;
+        if (laterCard is { } card) ShowCard(card);
     }
 
     /// <summary>The tree sinks into the ground while the soil springs up around it.</summary>

@@ -37,10 +37,14 @@ public sealed partial class PlayerController : Behaviour
     [NonSerialized] private Action<PointerEventData>? pointerDownHandler;
     [NonSerialized] private Action<PointerEventData>? dragHandler;
 
+    // The run's routine, made while the level loads so the first tap does not make it.
+    [NonSerialized] private IEnumerator? run;
+
     protected override void Awake()
     {
         pointerDownHandler = OnPointerDown;
         dragHandler = OnDrag;
+        run = MoveRoutine();
         MakePlacementHandlers();
         // While the level loads: reading the garden and building its trees is the most the level's start
         // does, and the level's first frame should not carry it. The branch templates are scaled by now
@@ -62,7 +66,13 @@ public sealed partial class PlayerController : Behaviour
         lawn = Scene.Active.FindFirst<GardenLawn>();
     }
 
-    public void StartRun() => StartRoutine("MoveRoutine");
+    public void StartRun()
+    {
+        var body = run ?? MoveRoutine();
+        run = null;
+        // Named: the win stops it by that name.
+        LaunchRoutine(body, nameof(MoveRoutine));
+    }
 
     /// <summary>The run: ease sideways towards the target, step forward, height held at 0, once per physics step.</summary>
     public IEnumerator MoveRoutine()

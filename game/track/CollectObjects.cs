@@ -42,19 +42,36 @@ public sealed class CollectObjects : Behaviour
     private const int MarkerRoom = 256;
 
     [NonSerialized] private readonly List<RootBranch> rootBuffer = new(4);
+    [NonSerialized] private readonly List<MeshController> meshBuffer = new(4);
     [NonSerialized] private readonly List<ParentBranch> markerBuffer = new(MarkerRoom);
 
     // Made with the component, so the routine's start a second after the run's start allocates nothing.
     [NonSerialized] private IEnumerator? meshState;
+    [NonSerialized] private IEnumerator? waitForStart;
     [NonSerialized] private RootBranch[] rootRoom = new RootBranch[2];
 
     protected override void Start()
     {
-        meshController = SceneObject.GetComponentsInChildren<MeshController>().ToArray();
+        meshBuffer.Clear();
+        SceneObject.GetComponentsInChildren(meshBuffer);
+        meshController = meshBuffer.Count == 0 ? [] : meshBuffer.ToArray();
+        meshBuffer.Clear();
         playerController = GetComponent<PlayerController>();
     }
 
-    protected override void Awake() => meshState = FruitMeshStateRoutine();
+    protected override void Awake()
+    {
+        meshState = FruitMeshStateRoutine();
+        waitForStart = WaitForStart();
+    }
+
+    /// <summary>Starts <see cref="WaitForStart"/> (made with the component, so the first tap does not make it).</summary>
+    public void StartWaiting()
+    {
+        var body = waitForStart ?? WaitForStart();
+        waitForStart = null;
+        LaunchRoutine(body, nameof(WaitForStart));
+    }
 
     public IEnumerator WaitForStart()
     {

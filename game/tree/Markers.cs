@@ -20,7 +20,11 @@ public sealed class TreeParent : Behaviour;
 public sealed class SoilAnim : Behaviour;
 
 /// <summary>The camera's anchor after the finish.</summary>
-public sealed class EndCamPos : Behaviour;
+public sealed class EndCamPos : Behaviour
+{
+    // The camera rig is parented here at the finish: its child list is made while the level loads.
+    protected override void Awake() => Transform.EnsureChildCapacity(1);
+}
 
 /// <summary>A tree element that counts for a win at the finish.</summary>
 #pragma warning disable CS8981 // the marker keeps the name the scene and templates use

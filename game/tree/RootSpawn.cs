@@ -13,8 +13,13 @@ public sealed class RootSpawn : Behaviour
     public SceneObject? firstRoot;
     public SceneObject? secondRoot;
 
-    // The tree pops at every growth and pickup: its punch is made while the level loads.
-    protected override void Awake() => Punch.Prepare(Transform);
+    protected override void Awake()
+    {
+        // The tree pops at every growth and pickup: its punch is made while the level loads.
+        Punch.Prepare(Transform);
+        // And the two roots placed at the start go into a child list made now.
+        Transform.EnsureChildCapacity(Transform.ChildCount + 2);
+    }
 
     protected override void Start()
     {

@@ -12,7 +12,7 @@ namespace Grove.Corekit.Tests.Foundation;
 /// </summary>
 internal sealed class InputPanelScene : IDisposable
 {
-    public InputPanelScene(int width, int height)
+    public InputPanelScene(int width, int height, bool record = true)
     {
         Host = new HeadlessHost(seed: 1);
         Host.Context.Screen.Width = width;
@@ -38,7 +38,7 @@ internal sealed class InputPanelScene : IDisposable
             button.AddComponent<Image>();
         });
         Panel = InputPanel.Instance;
-        Record(Panel, Log);
+        if (record) Record(Panel, Log);
     }
 
     public HeadlessHost Host { get; }
@@ -112,6 +112,51 @@ public class InputPanelNormalisationTests
         s.Pointer(410, 500, pressed: true);
 
         Assert.Equal(["OnDragDelta 10,0", "OnDragPosition 820,1000", "OnDragFullInfo 410,500 10,0"], s.Log);
+    }
+}
+
+public class InputPanelRoomTests
+{
+    /// <summary>What a game does with a panel mid-play: handlers added, fired, taken away.</summary>
+    private static long HandlersComeAndGo(InputPanel panel, Action<PointerEventData>[] handlers)
+    {
+        var record = new PointerEventData(new Vector2(100, 200), new Vector2(10, -4), new Vector2(90, 204), 0, PointerButton.Left);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var h in handlers)
+        {
+            panel.OnDragFullInfo.AddListener(h);
+            panel.OnPointerDownFullInfo.AddListener(h);
+            panel.OnPointerUpFullInfo.AddListener(h);
+            panel.OnPointerExitFullInfo.AddListener(h);
+        }
+        panel.OnPointerDown(record);
+        panel.OnDrag(record);
+        panel.OnPointerUp(record);
+        panel.OnPointerExit(record);
+        foreach (var h in handlers)
+        {
+            panel.OnDragFullInfo.RemoveListener(h);
+            panel.OnPointerDownFullInfo.RemoveListener(h);
+            panel.OnPointerUpFullInfo.RemoveListener(h);
+            panel.OnPointerExitFullInfo.RemoveListener(h);
+        }
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    [Fact]
+    public void AFreshPanel_TakesItsFirstHandlers_FiresAndDropsThem_WithoutAllocating()
+    {
+        var calls = 0;
+        var handlers = new Action<PointerEventData>[InputPanel.HandlerRoom];
+        for (var i = 0; i < handlers.Length; i++) handlers[i] = _ => calls++;
+        using (var warm = new InputPanelScene(1024, 2048, record: false)) HandlersComeAndGo(warm.Panel, handlers);
+        using var s = new InputPanelScene(1024, 2048, record: false);
+        calls = 0;
+
+        var bytes = HandlersComeAndGo(s.Panel, handlers);
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(4 * handlers.Length, calls);
     }
 }
 

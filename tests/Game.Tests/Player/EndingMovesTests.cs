@@ -86,6 +86,7 @@ public sealed class EndingMovesTests
     [InlineData("tree runs on")]
     [InlineData("rig turns")]
     [InlineData("rig moves")]
+    [InlineData("rig moves, awaited")]
     [InlineData("planting")]
     public void TheFirstPlayInALevel_AllocatesNothing(string move)
     {
@@ -97,6 +98,7 @@ public sealed class EndingMovesTests
             if (level > 0) f.NextLevel();
             var before = GC.GetAllocatedBytesForCurrentThread();
             if (move == "planting") f.Player.Planting();
+            else if (move == "rig moves, awaited") f.Player.MoveRigHome(f.Rig.Transform).WaitForCompletion(); // as the win yields it
             else Play(f, move);
             bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             if (bytes == 0) break;
