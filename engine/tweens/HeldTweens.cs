@@ -1,6 +1,7 @@
 namespace Grove.Engine.Tweens;
 
 using System.Numerics;
+using Grove.Engine.Scene;
 
 /// <summary>
 /// Tweens an object plays again and again, made once (while a level loads) and restarted, so playing one
@@ -26,6 +27,13 @@ public static class HeldTweens
         made.Restart();
         return true;
     }
+
+    /// <summary>
+    /// As <see cref="TryReplay"/>, only when <paramref name="made"/> was made for <paramref name="target"/>:
+    /// a tween made ahead for one object does not play for another.
+    /// </summary>
+    public static bool TryReplayOn(this Tween? made, EngineObject target) =>
+        made is not null && ReferenceEquals(made.Target, target) && made.TryReplay();
 
     /// <summary>
     /// As <see cref="TryReplay"/>, toward <paramref name="endValue"/> (<see cref="Tween.RestartTo(float)"/>):

@@ -85,9 +85,7 @@ public sealed class GameManager : MonoSingleton<GameManager>
         scene.FindFirst<CollectObjects>()!.StartWaiting();
         var relay = InputPanel.Instance.SceneObject.GetComponent<PointerEventRelay>();
         if (relay is not null) Objects.Destroy(relay);
-        var body = runner ?? RunnerRoutine();
-        runner = null;
-        LaunchRoutine(body, nameof(RunnerRoutine));
+        LaunchRoutine(MadeAhead.Take(ref runner) ?? RunnerRoutine(), nameof(RunnerRoutine));
         UIManager.Instance.panels[0].SetActive(false);
     }
 

@@ -41,10 +41,8 @@ public sealed class CamFollow : Behaviour
     {
         distY = distance.Y;
         _target = Scene.Active.FindFirst<PlayerController>()?.Transform;
-        var body = follow ?? FollowRoutine();
-        follow = null;
         // Named: the ending stops it by that name.
-        LaunchRoutine(body, nameof(FollowRoutine));
+        LaunchRoutine(MadeAhead.Take(ref follow) ?? FollowRoutine(), nameof(FollowRoutine));
     }
 
     public IEnumerator FollowRoutine()

@@ -1,6 +1,7 @@
 using System.Collections;
 using Corekit.Foundation;
 using Grove.Engine.Physics;
+using Grove.Engine.Routines;
 using Grove.Engine.Scene;
 using Grove.Engine.Services.Seams;
 using Grove.Engine.Tweens;
@@ -47,17 +48,6 @@ public sealed class Ending : Behaviour
         var won = index < roots.Count && roots[index].GetComponentInChildren<test>() is not null;
         roots.Clear();
 
-        IEnumerator body;
-        if (won)
-        {
-            body = win ?? player.WinRoutine();
-            win = null;
-        }
-        else
-        {
-            body = lose ?? player.LoseRoutine();
-            lose = null;
-        }
-        LaunchRoutine(body);
+        LaunchRoutine(won ? MadeAhead.Take(ref win) ?? player.WinRoutine() : MadeAhead.Take(ref lose) ?? player.LoseRoutine());
     }
 }

@@ -95,9 +95,7 @@ public sealed class GardenView : Behaviour
     {
         sparkled = Newest();
         if (sparkled is null) return;
-        var body = sparkleBody ?? SparkleRoutine();
-        sparkleBody = null;
-        LaunchRoutine(body);
+        LaunchRoutine(MadeAhead.Take(ref sparkleBody) ?? SparkleRoutine());
     }
 
     /// <summary>
@@ -117,7 +115,7 @@ public sealed class GardenView : Behaviour
     {
         var tree = sparkled!;
         var model = tree.Model ?? tree.Transform;
-        if (!ReferenceEquals(bounce?.Target, model) || !bounce.TryReplay()) Bounce(model);
+        if (!bounce.TryReplayOn(model)) Bounce(model);
         if (sparkle is null) yield break;
         var at = model.Position + new Vector3(0f, sparkleHeight * model.LossyScale.Y, 0f);
         // The stocked copy wakes at the template's place; its particles start at the next effects step, after this.

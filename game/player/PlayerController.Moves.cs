@@ -46,14 +46,14 @@ public sealed partial class PlayerController
     internal Tween? RunTreeOn(Transform? tree)
     {
         if (tree is null) return null;
-        return Replayed(treeRunOn, tree) ? treeRunOn! : RunOn(tree);
+        return treeRunOn.TryReplayOn(tree) ? treeRunOn! : RunOn(tree);
     }
 
     /// <summary>The camera turns to the ending anchor's orientation (it hangs on the anchor by now).</summary>
-    internal Tween TurnRigHome(Transform rig) => Replayed(rigTurn, rig) ? rigTurn! : TurnHome(rig);
+    internal Tween TurnRigHome(Transform rig) => rigTurn.TryReplayOn(rig) ? rigTurn! : TurnHome(rig);
 
     /// <summary>The camera moves onto the ending anchor; its completion is the arrival.</summary>
-    internal Tween MoveRigHome(Transform rig) => Replayed(rigMove, rig) ? rigMove! : MoveHome(rig);
+    internal Tween MoveRigHome(Transform rig) => rigMove.TryReplayOn(rig) ? rigMove! : MoveHome(rig);
 
     /// <summary>The tree sinks by <paramref name="metres"/> (negative: down) into the ground.</summary>
     internal Tween SinkTree(Transform tree, float metres)
@@ -61,8 +61,6 @@ public sealed partial class PlayerController
         if (ReferenceEquals(treeSink?.Target, tree) && treeSink.TryReplayTo(metres)) return treeSink!;
         return Sink(tree, metres);
     }
-
-    private static bool Replayed(Tween? held, Transform on) => ReferenceEquals(held?.Target, on) && held.TryReplay();
 
     private static Tween RunOn(Transform tree) => tree.DoMoveZ(RunOnMetres, RunOnSeconds).SetRelative();
 

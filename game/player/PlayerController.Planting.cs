@@ -131,9 +131,7 @@ public sealed partial class PlayerController
         // The completed garden is shown whole, with its celebration, before the card comes.
         garden.Celebrate();
         laterCard = panel;
-        var later = cardLater ?? ShowCardLater();
-        cardLater = null;
-        LaunchRoutine(later);
+        LaunchRoutine(MadeAhead.Take(ref cardLater) ?? ShowCardLater());
     }
 
     /// <summary>The card's title for <paramref name="level"/>; made while the level loads (<see cref="PrepareCardTexts"/>), so the release builds none.</summary>

@@ -68,10 +68,8 @@ public sealed partial class PlayerController : Behaviour
 
     public void StartRun()
     {
-        var body = run ?? MoveRoutine();
-        run = null;
         // Named: the win stops it by that name.
-        LaunchRoutine(body, nameof(MoveRoutine));
+        LaunchRoutine(MadeAhead.Take(ref run) ?? MoveRoutine(), nameof(MoveRoutine));
     }
 
     /// <summary>The run: ease sideways towards the target, step forward, height held at 0, once per physics step.</summary>

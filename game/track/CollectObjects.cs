@@ -68,17 +68,13 @@ public sealed class CollectObjects : Behaviour
     /// <summary>Starts <see cref="WaitForStart"/> (made with the component, so the first tap does not make it).</summary>
     public void StartWaiting()
     {
-        var body = waitForStart ?? WaitForStart();
-        waitForStart = null;
-        LaunchRoutine(body, nameof(WaitForStart));
+        LaunchRoutine(MadeAhead.Take(ref waitForStart) ?? WaitForStart(), nameof(WaitForStart));
     }
 
     public IEnumerator WaitForStart()
     {
         yield return StartDelay;
-        var body = meshState ?? FruitMeshStateRoutine();
-        meshState = null;
-        LaunchRoutine(body);
+        LaunchRoutine(MadeAhead.Take(ref meshState) ?? FruitMeshStateRoutine());
     }
 
     public IEnumerator FruitMeshStateRoutine()

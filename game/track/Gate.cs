@@ -89,7 +89,7 @@ public sealed class Gate : Behaviour
 
     /// <summary>Restarts <paramref name="made"/> when it is of <paramref name="target"/> and not running; null when a new one is needed.</summary>
     private static Tween? Replay(Tween? made, Transform target) =>
-        made is not null && ReferenceEquals(made.Target, target) && made.TryReplay() ? made : null;
+        made.TryReplayOn(target) ? made : null;
 
     private Tween MakeIconAway(SceneObject shrinking) =>
         shrinking.Transform.DoScale(0f, IconAwayTime).SetEase(Ease.InBack).OnComplete(HideIcon);

@@ -120,4 +120,20 @@ public sealed class TweenRestartTests : IDisposable
         Assert.Equal(0, allocated);
         Assert.Equal(Vector3.One, a.LocalScale);
     }
+
+    [Fact]
+    public void TryReplayOn_PlaysAHeldTweenOnlyForTheObjectItWasMadeFor()
+    {
+        var (a, b) = Two();
+        var held = a.DoScale(2f, 0.25f).Hold();
+
+        Assert.False(held.TryReplayOn(b));
+        Assert.False(held.IsActive);
+        Assert.True(held.TryReplayOn(a));
+        Assert.False(held.TryReplayOn(a)); // still playing: the caller makes one beside it
+        game.Seconds(0.3);
+
+        Assert.Equal(new Vector3(2f), a.LocalScale);
+        Assert.Equal(Vector3.One, b.LocalScale);
+    }
 }
