@@ -1,3 +1,5 @@
+using Grove.Engine.Scene;
+using Grove.Engine.Tweens;
 using Grove.Game.Flow;
 using Grove.Game.Tests.Debug;
 using Grove.Game.Tree;
@@ -25,5 +27,103 @@ public sealed class RootStockTests
         Assert.Equal(0, stock.CountOf(spawn.firstRoot!));
         Assert.Equal(0, stock.CountOf(spawn.secondRoot!));
         Assert.Equal(misses, stock.Misses);
+    }
+
+    [Fact]
+    public void SeasonRootsStart_InTheFirstStepOfALevelLoadedAfterAnother_AllocatesNothing()
+    {
+        using var g = new ShippedGame();
+        g.Frames(2);
+        var bytes = -1L;
+        // A second try after another load, so that a one-off of the runtime in the measured pass is not a failure.
+        for (var attempt = 0; attempt < 2 && bytes != 0; attempt++)
+        {
+            g.Host.Context.Scenes.LoadNow(0);
+            var opening = g.Scene.CreateObject("Opening").AddComponent<StartPassOpening>();
+            // The first frame takes a physics step, as the window's does: the roots start in its start pass.
+            var frameTime = g.Host.FrameTime;
+            g.Host.FrameTime = g.Host.Time.FixedDeltaTime;
+            g.Frames(1);
+            g.Host.FrameTime = frameTime;
+
+            // Placed before the opening, started before the closing.
+            Assert.Equal((2, 0), opening.Roots);
+            Assert.Equal((2, 2), opening.Closing!.Roots);
+            bytes = opening.Closing.Bytes;
+        }
+
+        Assert.Equal(0, bytes);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ScaleUpAndSpin_MovesFrameByFrameAsTweensMadeOnTheSpot_AlsoWhenCallsOverlap(bool stocked)
+    {
+        using var g = new ShippedGame();
+        var spawn = g.Scene.FindFirst<RootSpawn>()!;
+        var stock = g.Scene.FindFirst<GameManager>()!.Stock;
+        if (!stocked) stock.Clear();
+        g.Frames(2);
+        Assert.Equal(stocked ? 0 : 2, stock.Misses);
+        var root = spawn.GetComponentsInChildren<RootBranch>()[0];
+        var twin = g.Scene.CreateObject("Twin", spawn.Transform).Transform;
+        twin.LocalPosition = root.Transform.LocalPosition;
+        twin.LocalRotation = root.Transform.LocalRotation;
+        twin.LocalScale = root.Transform.LocalScale;
+        // Again while both run, and once more after the first pair is over and the second still runs.
+        int[] callAt = [0, 20, 70];
+
+        for (var frame = 0; frame < 160; frame++)
+        {
+            if (Array.IndexOf(callAt, frame) >= 0)
+            {
+                root.ScaleUpAndSpin();
+                twin.DoScale(1f, 1f);
+                twin.DoRotate(new System.Numerics.Vector3(0f, 360f, 0f), 1f, RotateMode.FastBeyond360).SetRelative().SetEase(Ease.OutBack);
+            }
+            g.Frames(1);
+            Assert.Equal(twin.LocalScale, root.Transform.LocalScale);
+            Assert.Equal(twin.Rotation, root.Transform.Rotation);
+        }
+        Assert.Equal(System.Numerics.Vector3.One, root.Transform.LocalScale);
+    }
+
+    /// <summary>The roots under the level's spawn: how many are placed, and how many have started (joined the growth list).</summary>
+    private static (int Placed, int Started) CountRoots(Scene scene)
+    {
+        var roots = scene.FindFirst<RootSpawn>()!.GetComponentsInChildren<RootBranch>();
+        return (roots.Count, roots.FindAll(r => GameManager.Instance.branchList.Contains(r)).Count);
+    }
+
+    /// <summary>
+    /// Added after the load, it starts last in the first frame's own start pass, after the spawn placed the
+    /// roots, and queues a closing probe behind them: between the two lies the pass the roots start in.
+    /// </summary>
+    public sealed class StartPassOpening : Behaviour
+    {
+        public StartPassClosing? Closing;
+        public (int Placed, int Started) Roots;
+
+        protected override void Start()
+        {
+            Roots = CountRoots(SceneObject.Scene!);
+            Closing = SceneObject.Scene!.CreateObject("Closing").AddComponent<StartPassClosing>();
+            Closing.Before = GC.GetAllocatedBytesForCurrentThread();
+        }
+    }
+
+    /// <summary>Starts right after the roots, in the same pass: the bytes since its opening.</summary>
+    public sealed class StartPassClosing : Behaviour
+    {
+        public long Before;
+        public long Bytes = -1;
+        public (int Placed, int Started) Roots;
+
+        protected override void Start()
+        {
+            Bytes = GC.GetAllocatedBytesForCurrentThread() - Before;
+            Roots = CountRoots(SceneObject.Scene!);
+        }
     }
 }
