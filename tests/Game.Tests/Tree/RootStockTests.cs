@@ -3,6 +3,7 @@ using Grove.Engine.Tweens;
 using Grove.Game.Flow;
 using Grove.Game.Tests.Debug;
 using Grove.Game.Tree;
+using Grove.TestSupport;
 
 namespace Grove.Game.Tests.Tree;
 
@@ -39,20 +40,37 @@ public sealed class RootStockTests
         for (var attempt = 0; attempt < 2 && bytes != 0; attempt++)
         {
             g.Host.Context.Scenes.LoadNow(0);
-            var opening = g.Scene.CreateObject("Opening").AddComponent<StartPassOpening>();
-            // The first frame takes a physics step, as the window's does: the roots start in its start pass.
-            var frameTime = g.Host.FrameTime;
-            g.Host.FrameTime = g.Host.Time.FixedDeltaTime;
-            g.Frames(1);
-            g.Host.FrameTime = frameTime;
-
-            // Placed before the opening, started before the closing.
-            Assert.Equal((2, 0), opening.Roots);
-            Assert.Equal((2, 2), opening.Closing!.Roots);
-            bytes = opening.Closing.Bytes;
+            bytes = RootsStartBytes(g);
         }
 
         Assert.Equal(0, bytes);
+    }
+
+    [Fact]
+    public void SeasonRootsStart_InTheFirstLevelsFirstStep_AllocatesNothing_InAFreshProcess() =>
+        Assert.Equal(0L, FirstUse.Measure(typeof(RootStockTests), nameof(FirstLevelRootsStartBytes)));
+
+    /// <summary>The bytes the roots' start pass allocates in the first level of a game (run in a fresh load).</summary>
+    public static long FirstLevelRootsStartBytes()
+    {
+        using var g = new ShippedGame();
+        return RootsStartBytes(g);
+    }
+
+    /// <summary>The bytes of the start pass the roots start in, in the first frame of the level just loaded.</summary>
+    private static long RootsStartBytes(ShippedGame g)
+    {
+        var opening = g.Scene.CreateObject("Opening").AddComponent<StartPassMark>();
+        // The first frame takes a physics step, as the window's does: the roots start in its start pass.
+        var frameTime = g.Host.FrameTime;
+        g.Host.FrameTime = g.Host.Time.FixedDeltaTime;
+        g.Frames(1);
+        g.Host.FrameTime = frameTime;
+
+        // Placed before the opening, started before the closing.
+        Assert.Equal((2, 0), opening.Roots);
+        Assert.Equal((2, 2), opening.Closing!.Roots);
+        return opening.Bytes;
     }
 
     [Theory]
@@ -97,33 +115,29 @@ public sealed class RootStockTests
     }
 
     /// <summary>
-    /// Added after the load, it starts last in the first frame's own start pass, after the spawn placed the
-    /// roots, and queues a closing probe behind them: between the two lies the pass the roots start in.
+    /// A mark of the start passes. The one added after the load starts last in the first frame's own pass,
+    /// after the spawn placed the roots, and queues a second behind them: between the two lies the pass the
+    /// roots start in. One type for both, so that the second's start runs code the first already ran.
     /// </summary>
-    public sealed class StartPassOpening : Behaviour
+    public sealed class StartPassMark : Behaviour
     {
-        public StartPassClosing? Closing;
+        public StartPassMark? Closing;
+        public long At = -1;
         public (int Placed, int Started) Roots;
+        private bool closes;
+
+        /// <summary>The bytes from the opening's end to the closing's start.</summary>
+        public long Bytes => Closing!.At - At;
 
         protected override void Start()
         {
+            var now = GC.GetAllocatedBytesForCurrentThread();
+            if (closes) At = now;
             Roots = CountRoots(SceneObject.Scene!);
-            Closing = SceneObject.Scene!.CreateObject("Closing").AddComponent<StartPassClosing>();
-            Closing.Before = GC.GetAllocatedBytesForCurrentThread();
-        }
-    }
-
-    /// <summary>Starts right after the roots, in the same pass: the bytes since its opening.</summary>
-    public sealed class StartPassClosing : Behaviour
-    {
-        public long Before;
-        public long Bytes = -1;
-        public (int Placed, int Started) Roots;
-
-        protected override void Start()
-        {
-            Bytes = GC.GetAllocatedBytesForCurrentThread() - Before;
-            Roots = CountRoots(SceneObject.Scene!);
+            if (closes) return;
+            Closing = SceneObject.Scene!.CreateObject("Closing").AddComponent<StartPassMark>();
+            Closing.closes = true;
+            At = GC.GetAllocatedBytesForCurrentThread();
         }
     }
 }
