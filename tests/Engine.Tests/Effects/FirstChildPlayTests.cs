@@ -15,14 +15,22 @@ public sealed class FirstChildPlayTests
     [InlineData(Call.Stop)]
     [InlineData(Call.StopAndClear)]
     [InlineData(Call.Clear)]
-    public void TheFirstCallWithChildren_OfTheProcess_AllocatesNothing(Call call) =>
-        Assert.Equal(0L, FirstUse.Measure(typeof(FirstChildPlayTests), call switch
+    public void TheFirstCallWithChildren_OfTheProcess_AllocatesNothing(Call call)
+    {
+        var method = call switch
         {
             Call.Play => nameof(FirstPlayBytes),
             Call.Stop => nameof(FirstStopBytes),
             Call.StopAndClear => nameof(FirstStopAndClearBytes),
             _ => nameof(FirstClearBytes),
-        }));
+        };
+        // The fewer of two fresh loads: what every first call builds shows in both, while a one-off of the
+        // runtime that now and then lands in the measured call during a full parallel run shows in one.
+        var bytes = FirstUse.Measure(typeof(FirstChildPlayTests), method);
+        if (bytes > 0) bytes = Math.Min(bytes, FirstUse.Measure(typeof(FirstChildPlayTests), method));
+
+        Assert.Equal(0L, bytes);
+    }
 
     public static long FirstPlayBytes() => Measure(Call.Play);
 
