@@ -1,0 +1,93 @@
+namespace Grove.Engine.Tests.Services;
+
+using System.Text;
+using Grove.Engine.Services;
+
+public sealed class KeyValueStoreWriteTests : IDisposable
+{
+    private readonly ServiceTestContext env = new();
+    private string StorePath => env.Temp.Combine(KeyValueStore.FileName);
+
+    public void Dispose() => env.Dispose();
+
+    [Fact]
+    public void Flush_WritesSortedSectionsWithLettersAsTheyAre_AndNothingElse()
+    {
+        var store = KeyValueStore.Open(StorePath, env.Log);
+        store.SetString("name", "Ünsal \"the\" gärtner");
+        store.SetInt("b", -3);
+        store.SetFloat("nan", float.NaN);
+        store.SetInt("a", 7);
+        store.SetFloat("half", 0.5f);
+
+        store.Flush();
+
+        const string expected =
+            "{\n" +
+            "  \"version\": 1,\n" +
+            "  \"ints\": {\n" +
+            "    \"a\": 7,\n" +
+            "    \"b\": -3\n" +
+            "  },\n" +
+            "  \"floats\": {\n" +
+            "    \"half\": 0.5,\n" +
+            "    \"nan\": \"NaN\"\n" +
+            "  },\n" +
+            "  \"strings\": {\n" +
+            "    \"name\": \"Ünsal \\\"the\\\" gärtner\"\n" +
+            "  }\n" +
+            "}\n";
+        Assert.Equal(expected, Encoding.UTF8.GetString(File.ReadAllBytes(StorePath)).ReplaceLineEndings("\n"));
+        Assert.False(File.Exists(StorePath + DataFiles.TempSuffix));
+    }
+
+    [Fact]
+    public void Flush_AfterFewerKeys_LeavesNoTailOfTheLongerFile()
+    {
+        var store = KeyValueStore.Open(StorePath, env.Log);
+        for (var i = 0; i < 40; i++) store.SetString("key" + i, new string('x', 30));
+        store.Flush();
+        var longer = new FileInfo(StorePath).Length;
+
+        store.DeleteAll();
+        store.SetInt("only", 1);
+        store.Flush();
+
+        Assert.True(new FileInfo(StorePath).Length < longer);
+        var reopened = KeyValueStore.Open(StorePath, env.Log);
+        Assert.Equal(1, reopened.Count);
+        Assert.Equal(1, reopened.GetInt("only"));
+        Assert.Empty(env.Sink.Entries);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(12)]
+    [InlineData(60)]
+    public void Flush_OfAChangedStore_AllocatesNoMoreThanTheFileHandle_AfterTheFirst(int keys)
+    {
+        var store = KeyValueStore.Open(StorePath, env.Log);
+        for (var i = 0; i < keys; i++)
+        {
+            store.SetInt("int" + i, i);
+            store.SetFloat("float" + i, i + 0.25f);
+            store.SetString("string" + i, "value " + i);
+        }
+        store.Flush();
+        store.SetInt("int0", -1);
+        store.Flush();
+
+        store.SetInt("int0", -2);
+        store.SetFloat("float0", float.NaN);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        store.Flush();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.False(store.IsDirty);
+        Assert.InRange(allocated, 0, 128); // the temp file's handle; no stream, buffer, writer or key list per write
+        var reopened = KeyValueStore.Open(StorePath, env.Log);
+        Assert.Equal(-2, reopened.GetInt("int0"));
+        Assert.True(float.IsNaN(reopened.GetFloat("float0")));
+        Assert.Equal("value " + (keys - 1), reopened.GetString("string" + (keys - 1)));
+    }
+}
