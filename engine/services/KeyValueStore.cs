@@ -118,11 +118,16 @@ public sealed class KeyValueStore
 
     public bool HasKey(string key) => values.ContainsKey(Key(key));
 
-    /// <summary>Makes room for <paramref name="more"/> keys beyond those stored, so adding them later (mid-play) allocates nothing.</summary>
+    /// <summary>
+    /// Makes room for <paramref name="more"/> keys beyond those stored, so adding them later (mid-play)
+    /// allocates nothing, nor does the write's key list grow for them.
+    /// </summary>
     public void EnsureRoom(int more)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(more);
-        values.EnsureCapacity(values.Count + more);
+        var room = values.Count + more;
+        values.EnsureCapacity(room);
+        if (sortedKeys.Length < room) sortedKeys = new string[room];
     }
 
     public void DeleteKey(string key)

@@ -90,4 +90,27 @@ public sealed class KeyValueStoreWriteTests : IDisposable
         Assert.True(float.IsNaN(reopened.GetFloat("float0")));
         Assert.Equal("value " + (keys - 1), reopened.GetString("string" + (keys - 1)));
     }
+
+    [Theory]
+    [InlineData(1, 8)]
+    [InlineData(5, 40)]
+    public void Flush_AfterAddingTheKeysRoomWasMadeFor_AllocatesNoMoreThanTheFileHandle(int stored, int more)
+    {
+        var store = KeyValueStore.Open(StorePath, env.Log);
+        for (var i = 0; i < stored; i++) store.SetInt("old" + i, i);
+        store.Flush();
+        var keys = new string[more];
+        for (var i = 0; i < more; i++) keys[i] = "new" + i;
+
+        store.EnsureRoom(more);
+        for (var i = 0; i < more; i++) store.SetInt(keys[i], -i);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        store.Flush();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.InRange(allocated, 0, 128);
+        var reopened = KeyValueStore.Open(StorePath, env.Log);
+        Assert.Equal(stored + more, reopened.Count);
+        Assert.Equal(-(more - 1), reopened.GetInt(keys[more - 1], 1));
+    }
 }
