@@ -5,7 +5,8 @@ using System.Runtime.InteropServices;
 /// <summary>
 /// The last step of an atomic write: the temporary file is renamed over the old one and the
 /// folder itself is forced to disk, because a rename lives in the folder's entries, and until
-/// those are written a power cut can bring back the old file, or none.
+/// those are written a power cut can bring back the old file, or none. Inside a frame of the game
+/// loop the folder is forced to disk at the frame's end, once for all the files the frame replaced in it.
 /// </summary>
 public static class DurableFile
 {
@@ -25,7 +26,8 @@ public static class DurableFile
 
     /// <summary>
     /// Forces the folder holding <paramref name="path"/> to disk where the system allows it (Linux
-    /// and macOS). A failure here is not a failed write: the file itself is whole and in place.
+    /// and macOS); inside a frame, at its end (see <see cref="SyncFolder"/>). A failure here is not a
+    /// failed write: the file itself is whole and in place.
     /// </summary>
     public static void SyncFolderOf(string path)
     {
