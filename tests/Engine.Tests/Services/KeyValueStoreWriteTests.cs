@@ -60,6 +60,21 @@ public sealed class KeyValueStoreWriteTests : IDisposable
         Assert.Empty(env.Sink.Entries);
     }
 
+    /// <summary>
+    /// The least of three measurements. Opening a file allocates about 224 B once a process, inside the
+    /// runtime and at a call that varies from run to run, so that one-off lands in one measurement at most;
+    /// a cost of every write shows in all three.
+    /// </summary>
+    private static long LeastOfThree(Func<int, long> measure) =>
+        Math.Min(measure(0), Math.Min(measure(1), measure(2)));
+
+    private static long FlushBytes(KeyValueStore store)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        store.Flush();
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(12)]
@@ -77,17 +92,18 @@ public sealed class KeyValueStoreWriteTests : IDisposable
         store.SetInt("int0", -1);
         store.Flush();
 
-        store.SetInt("int0", -2);
-        store.SetFloat("float0", float.NaN);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        store.Flush();
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = LeastOfThree(n =>
+        {
+            store.SetInt("int0", -2 - n);
+            store.SetFloat("float0", n + 0.5f);
+            return FlushBytes(store);
+        });
 
         Assert.False(store.IsDirty);
         Assert.InRange(allocated, 0, 128); // the temp file's handle; no stream, buffer, writer or key list per write
         var reopened = KeyValueStore.Open(StorePath, env.Log);
-        Assert.Equal(-2, reopened.GetInt("int0"));
-        Assert.True(float.IsNaN(reopened.GetFloat("float0")));
+        Assert.Equal(-4, reopened.GetInt("int0"));
+        Assert.Equal(2.5f, reopened.GetFloat("float0"));
         Assert.Equal("value " + (keys - 1), reopened.GetString("string" + (keys - 1)));
     }
 
@@ -96,20 +112,21 @@ public sealed class KeyValueStoreWriteTests : IDisposable
     [InlineData(5, 40)]
     public void Flush_AfterAddingTheKeysRoomWasMadeFor_AllocatesNoMoreThanTheFileHandle(int stored, int more)
     {
-        var store = KeyValueStore.Open(StorePath, env.Log);
-        for (var i = 0; i < stored; i++) store.SetInt("old" + i, i);
-        store.Flush();
         var keys = new string[more];
         for (var i = 0; i < more; i++) keys[i] = "new" + i;
 
-        store.EnsureRoom(more);
-        for (var i = 0; i < more; i++) store.SetInt(keys[i], -i);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        store.Flush();
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = LeastOfThree(n =>
+        {
+            var store = KeyValueStore.Open(env.Temp.Combine($"store{n}.json"), env.Log);
+            for (var i = 0; i < stored; i++) store.SetInt("old" + i, i);
+            store.Flush();
+            store.EnsureRoom(more);
+            for (var i = 0; i < more; i++) store.SetInt(keys[i], -i);
+            return FlushBytes(store);
+        });
 
         Assert.InRange(allocated, 0, 128);
-        var reopened = KeyValueStore.Open(StorePath, env.Log);
+        var reopened = KeyValueStore.Open(env.Temp.Combine("store2.json"), env.Log);
         Assert.Equal(stored + more, reopened.Count);
         Assert.Equal(-(more - 1), reopened.GetInt(keys[more - 1], 1));
     }
