@@ -8,6 +8,8 @@ namespace Grove.Desktop.Window;
 /// and the frame period, and the bytes the frame allocated on the game's thread, skipping the first frames
 /// while the JIT warms up; prints a summary with --verbose. The summary says how many frames allocated at
 /// all: a steady frame allocates nothing, so the mean comes from the few that load or grow something.
+/// What the frame does after the picture (destroys, the saves, a level load) is counted apart, so the
+/// summary shows it without mixing a level load's bytes into the frames'.
 /// </summary>
 public sealed class FrameTimer
 {
@@ -26,6 +28,12 @@ public sealed class FrameTimer
     private long uncountedStart;
     private long allocatedSum;
     private int allocatingFrames;
+    private long allocatedAtPicture;
+    private bool pictureHanded;
+    private long afterPictureSum;
+    private int afterPictureFrames;
+    private long loadSum;
+    private int loadFrames;
 
     public void BeginFrame(double previousPeriodSeconds)
     {
@@ -50,9 +58,33 @@ public sealed class FrameTimer
         frames++;
         if (frames <= WarmUpFrames || samples >= MaxSamples) return;
         work[samples++] = clock.Elapsed.TotalMilliseconds - workStart;
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
+        allocatedAtPicture = GC.GetAllocatedBytesForCurrentThread();
+        pictureHanded = true;
+        var allocated = allocatedAtPicture - allocatedAtStart;
         allocatedSum += allocated;
         if (allocated > 0) allocatingFrames++;
+    }
+
+    /// <summary>
+    /// After the engine's frame has ended: counts what it allocated after the picture was handed over;
+    /// <paramref name="sceneLoaded"/> says a level was loaded there.
+    /// </summary>
+    public void EndFrame(bool sceneLoaded)
+    {
+        if (!pictureHanded) return;
+        pictureHanded = false;
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtPicture;
+        if (allocated <= 0) return;
+        if (sceneLoaded)
+        {
+            loadSum += allocated;
+            loadFrames++;
+        }
+        else
+        {
+            afterPictureSum += allocated;
+            afterPictureFrames++;
+        }
     }
 
     public string Summary()
@@ -71,6 +103,6 @@ public sealed class FrameTimer
         Array.Sort(sortedPeriods);
         var medianPeriod = kept > 0 ? sortedPeriods[kept / 2] : 0.0;
         return string.Create(CultureInfo.InvariantCulture,
-            $"frame time over {samples} frames: work mean {mean:F2} ms, p95 {p95:F2} ms, max {sorted[^1]:F2} ms; frame period mean {meanPeriod:F2} ms ({(meanPeriod > 0 ? 1000.0 / meanPeriod : 0):F1} fps), median {medianPeriod:F2} ms; allocated {allocatedSum / (double)samples:F0} bytes per frame, in {allocatingFrames} of the {samples} frames");
+            $"frame time over {samples} frames: work mean {mean:F2} ms, p95 {p95:F2} ms, max {sorted[^1]:F2} ms; frame period mean {meanPeriod:F2} ms ({(meanPeriod > 0 ? 1000.0 / meanPeriod : 0):F1} fps), median {medianPeriod:F2} ms; allocated {allocatedSum / (double)samples:F0} bytes per frame, in {allocatingFrames} of the {samples} frames; after the picture: {afterPictureSum} bytes in {afterPictureFrames} frames, and {loadSum / 1024.0:F0} KB in the {loadFrames} that loaded a level");
     }
 }

@@ -56,6 +56,7 @@ public sealed class WindowHost : IDisposable
     private bool screenshotRequested;
     private bool captureLastFrame;
     private bool lastFrameCaptured;
+    private bool sceneLoadedThisFrame;
 
     private WindowHost(GameSession session)
     {
@@ -171,7 +172,9 @@ public sealed class WindowHost : IDisposable
                 beforeFrame(deltaTime);
                 timer.EndUncounted();
             }
+            sceneLoadedThisFrame = false;
             session.Loop.RunFrame(deltaTime, drawFrame);
+            timer.EndFrame(sceneLoadedThisFrame);
             pause.Enforce(context.Time);
             if (releaseLevels) levelRelease.AfterFrame(context.Scenes.Active, releaseLevelMemory);
             memoryLog?.Tick(context.Time.UnscaledElapsed, renderer.LastFrame.Meshes);
@@ -294,7 +297,11 @@ public sealed class WindowHost : IDisposable
     /// <summary>Called when F5 is pressed: the designer's reload of the current level from the content folder.</summary>
     public Action? ReloadKeyPressed { get; set; }
 
-    private void SceneLoaded(Grove.Engine.Scene.Scene scene) => renderer.PrepareScene(scene);
+    private void SceneLoaded(Grove.Engine.Scene.Scene scene)
+    {
+        sceneLoadedThisFrame = true;
+        renderer.PrepareScene(scene);
+    }
 
     private void DrawFrame()
     {
