@@ -1,19 +1,17 @@
-using System.Reflection;
+using System.Diagnostics;
+using System.Globalization;
 using Grove.Desktop.Window;
 
 namespace Grove.Desktop.Tests.Window;
 
 /// <summary>
-/// The runtime's table of type-check answers filled while the first level loads: it is at its largest size after,
-/// so an answer the process has not needed before takes an old one's place instead of doubling the table (the
-/// 98,352 B a counted frame of the first level sometimes allocated). The table only grows in a process, and a
-/// test process has usually grown it already, so these hold the outcome, not the growth itself.
+/// The runtime's table of type-check answers filled while the first level loads, so a type check the process has
+/// not made before never doubles it during a frame (the 98,352 B a counted frame of the first level sometimes
+/// allocated). The table only grows in a process, and this one has grown it long ago, so the fill is seen in a
+/// fresh one: the game's own program, started with <see cref="CastAnswersCheck"/> run before its Main.
 /// </summary>
 public sealed class CastAnswersTests
 {
-    /// <summary>The table's length in ints at its largest: 4,096 answers of 24 B and one entry for its own data.</summary>
-    private const int LargestTableLength = (4096 + 1) * 24 / sizeof(int);
-
     [Fact]
     public void Fill_AsksEveryQuestionItMeansTo()
     {
@@ -21,38 +19,30 @@ public sealed class CastAnswersTests
     }
 
     [Fact]
-    public void Fill_LeavesTheRuntimesTableAtItsLargest()
+    public void FreshProcess_AfterFill_HasTheLargestTable_AndNewTypeChecksAllocateNothing()
     {
-        CastAnswers.Fill();
+        var (before, after, bytes) = RunFresh();
 
-        Assert.Equal(LargestTableLength, Table().Length);
-    }
-
-    [Fact]
-    public void NewTypeCheck_AfterFill_AllocatesNothing()
-    {
-        CastAnswers.Fill();
-        // Two types no other code compares, so the answer is a new one for the table.
-        var target = typeof(NeverCompared);
-        var source = typeof(NeverComparedEither);
-
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        var assignable = target.IsAssignableFrom(source);
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.False(assignable);
+        Assert.True(before < CastAnswersCheck.LargestTableLength, $"a fresh process starts with {before} ints of answers, so the check shows nothing");
+        Assert.Equal(CastAnswersCheck.LargestTableLength, after);
         Assert.Equal(0L, bytes);
     }
 
-    private static int[] Table()
+    private static (int Before, int After, long Bytes) RunFresh()
     {
-        var field = typeof(object).Assembly.GetType("System.Runtime.CompilerServices.CastHelpers")
-            ?.GetField("s_table", BindingFlags.NonPublic | BindingFlags.Static);
-        Assert.True(field is not null, "this runtime keeps its type-check answers elsewhere: see whether CastAnswers still helps");
-        return Assert.IsType<int[]>(field.GetValue(null));
+        var folder = AppContext.BaseDirectory;
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add(Path.Combine(folder, "grove-run.dll"));
+        start.Environment["DOTNET_STARTUP_HOOKS"] = typeof(CastAnswersCheck).Assembly.Location;
+        start.Environment[CastAnswersCheck.Switch] = "1";
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("could not start the game");
+        var error = process.StandardError.ReadToEndAsync();
+        var output = process.StandardOutput.ReadToEnd();
+        Assert.True(process.WaitForExit(60_000), "the fresh process did not end");
+        Assert.True(process.ExitCode == 0, $"the fresh process ended with {process.ExitCode}: {error.Result}");
+        var parts = output.Trim().Split(' ');
+        Assert.True(parts.Length == 3, $"unexpected output: {output}");
+        return (int.Parse(parts[0], CultureInfo.InvariantCulture), int.Parse(parts[1], CultureInfo.InvariantCulture),
+            long.Parse(parts[2], CultureInfo.InvariantCulture));
     }
-
-    private sealed class NeverCompared;
-
-    private sealed class NeverComparedEither;
 }
