@@ -34,7 +34,7 @@ public sealed partial class Scene
             if (b.EnabledCalled)
             {
                 b.EnabledCalled = false;
-                Guard(b, "OnDisable", static x => x.InvokeOnDisable());
+                DeliverDisable(b);
             }
         }
     }
@@ -46,7 +46,7 @@ public sealed partial class Scene
         else if (b.EnabledCalled)
         {
             b.EnabledCalled = false;
-            Guard(b, "OnDisable", static x => x.InvokeOnDisable());
+            DeliverDisable(b);
         }
     }
 
@@ -188,7 +188,7 @@ public sealed partial class Scene
             if (b.EnabledCalled)
             {
                 b.EnabledCalled = false;
-                Guard(b, "OnDisable", static x => x.InvokeOnDisable());
+                DeliverDisable(b);
             }
             if (b.Awoken)
             {
@@ -238,6 +238,14 @@ public sealed partial class Scene
     {
         try { call(b); }
         catch (Exception e) when (Context.ReportCallbackException(e, b, what)) { }
+    }
+
+    // Called directly rather than through a cached lambda, which the process's first disable would make (the
+    // first level's hidden season tree switches its renderers off in the level's first step).
+    private void DeliverDisable(Behaviour b)
+    {
+        try { b.InvokeOnDisable(); }
+        catch (Exception e) when (Context.ReportCallbackException(e, b, "OnDisable")) { }
     }
 
     // Called directly rather than through a cached lambda, which the process's first trigger enter would make.

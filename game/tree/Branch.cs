@@ -113,7 +113,7 @@ public class Branch : Behaviour, IStockedCopy
     private const int ChildrenPerPoint = 4;
 
     /// <summary>A stocked copy reserves what its growth fills: the checked points, and each point's children.</summary>
-    public void OnStocked()
+    public virtual void OnStocked()
     {
         branchCheckList.EnsureCapacity(branchPoint.Count);
         for (var i = 0; i < branchPoint.Count; i++) branchPoint[i]?.EnsureChildCapacity(ChildrenPerPoint);

@@ -11,10 +11,20 @@ namespace Grove.Game.Tree;
 /// </summary>
 public class RootBranch : Branch
 {
-    /// <summary>The root's scale-up and spin at the level's first sprinkler, made when the root starts.</summary>
+    /// <summary>
+    /// The root's scale-up and spin at the level's first sprinkler: a stocked root makes them while the level
+    /// loads, one copied on the spot when it starts.
+    /// </summary>
     [NonSerialized] private Tween? scaleUp;
 
     [NonSerialized] private Tween? spin;
+
+    /// <summary>The roots are placed in the level's first frame: their first step then allocates nothing.</summary>
+    public override void OnStocked()
+    {
+        base.OnStocked();
+        HoldTweens();
+    }
 
     protected override void Start()
     {
@@ -22,8 +32,13 @@ public class RootBranch : Branch
         // A root is placed when the level starts (from the game manager's stock, made at load, or copied
         // then): its points make room for their trunks now.
         for (var i = 0; i < branchPoint.Count; i++) branchPoint[i]?.EnsureChildCapacity(ParentBranch.ChildRoom);
-        scaleUp = MakeScaleUp().Hold();
-        spin = MakeSpin().Hold();
+        HoldTweens();
+    }
+
+    private void HoldTweens()
+    {
+        scaleUp ??= MakeScaleUp().Hold();
+        spin ??= MakeSpin().Hold();
     }
 
     /// <summary>Scales the root up to 1 and spins it once, as at the level's first sprinkler.</summary>
