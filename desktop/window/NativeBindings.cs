@@ -9,14 +9,22 @@ namespace Grove.Desktop.Window;
 /// called, and again the first time a method's fully optimised code calls it, allocating 40 B on the calling
 /// thread each time: the first haptic vignette's gradients, or a draw loop recompiled a second into the run.
 /// Binding is done once for the process, so a background thread does it while the first level loads: all of
-/// them take tens of milliseconds, which would otherwise delay the first frame.
+/// them take tens of milliseconds, which would otherwise delay the first frame. The same thread first fills the
+/// runtime's table of type-check answers (<see cref="CastAnswers"/>), the other one-off of the first level.
 /// </summary>
 internal static class NativeBindings
 {
-    /// <summary>Starts <see cref="BindAll"/> on a background thread; the thread is returned for those who wait.</summary>
+    /// <summary>
+    /// Starts <see cref="CastAnswers.Fill"/>, then <see cref="BindAll"/>, on a background thread; the thread is
+    /// returned for those who wait.
+    /// </summary>
     public static Thread BindAllInBackground()
     {
-        var thread = new Thread(() => BindAll()) { IsBackground = true, Name = "raylib bindings" };
+        var thread = new Thread(static () =>
+        {
+            CastAnswers.Fill();
+            BindAll();
+        }) { IsBackground = true, Name = "raylib bindings" };
         thread.Start();
         return thread;
     }

@@ -1,6 +1,7 @@
 namespace Grove.Engine.Hosting;
 
 using Grove.Engine.Core;
+using Grove.Engine.Services;
 
 /// <summary>
 /// One frame of the engine, in the order the game relies on: pending starts; fixed physics steps (each:
@@ -38,6 +39,13 @@ public sealed class GameLoop(EngineContext context)
     /// the drawing and must call <see cref="RunGuiPass"/>; without it the GUI pass runs on its own.
     /// </summary>
     public void RunFrame(double realDeltaTime, Action? draw = null)
+    {
+        DurableFile.BeginGathering();
+        try { RunOneFrame(realDeltaTime, draw); }
+        finally { DurableFile.SyncGathered(); } // a frame that failed midway still leaves its renames on disk
+    }
+
+    private void RunOneFrame(double realDeltaTime, Action? draw)
     {
         var ctx = Context.MakeCurrent();
         var time = ctx.Time;
@@ -120,6 +128,7 @@ public sealed class GameLoop(EngineContext context)
         // The saves before the store: a file the store's keys point at is on disk before the keys are.
         ctx.Saves.WriteAll(ctx.Log, ctx.RethrowExceptions);
         if (ctx.HasOpenStore && ctx.Store.IsDirty) ctx.Store.Flush();
+        DurableFile.SyncGathered(); // the frame's saves are on disk before the next scene loads
         ctx.Scenes.ApplyPendingLoad();
     }
 

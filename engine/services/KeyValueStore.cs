@@ -1,5 +1,6 @@
 namespace Grove.Engine.Services;
 
+using System.Buffers;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using Grove.Engine.Core;
@@ -10,6 +11,7 @@ using Grove.Engine.Core;
 /// Nothing here throws into the game loop for a file problem: a damaged file is moved aside and
 /// the store starts empty; a failed write is logged and retried at the next flush.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "The JSON writer writes to a managed buffer only; disposing it would free nothing.")]
 public sealed class KeyValueStore
 {
     public const string FileName = "prefs.json";
@@ -24,9 +26,18 @@ public sealed class KeyValueStore
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
+    // The keys in file order, ordinal like the dictionary.
+    private static readonly Comparison<string> FileOrder = string.CompareOrdinal;
+
     private readonly Dictionary<string, StoredValue> values;
     private readonly Logger log;
     private readonly TimeProvider time;
+    private readonly WholeFileWriter file;
+
+    // Kept from write to write: the store is written at the end of every frame that changed it.
+    private ArrayBufferWriter<byte>? bytes;
+    private Utf8JsonWriter? json;
+    private string[] sortedKeys = [];
 
     // Set when an unreadable file could not be moved aside: it must not be overwritten until it has been.
     private bool mustPreserveExisting;
@@ -34,13 +45,13 @@ public sealed class KeyValueStore
 
     private KeyValueStore(string path, Logger log, TimeProvider time, Dictionary<string, StoredValue> values)
     {
-        FilePath = path;
+        file = new WholeFileWriter(path);
         this.log = log;
         this.time = time;
         this.values = values;
     }
 
-    public string FilePath { get; }
+    public string FilePath => file.FilePath;
 
     /// <summary>True when a change has not been written yet.</summary>
     public bool IsDirty { get; private set; }
@@ -107,11 +118,16 @@ public sealed class KeyValueStore
 
     public bool HasKey(string key) => values.ContainsKey(Key(key));
 
-    /// <summary>Makes room for <paramref name="more"/> keys beyond those stored, so adding them later (mid-play) allocates nothing.</summary>
+    /// <summary>
+    /// Makes room for <paramref name="more"/> keys beyond those stored, so adding them later (mid-play)
+    /// allocates nothing, nor does the write's key list grow for them.
+    /// </summary>
     public void EnsureRoom(int more)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(more);
-        values.EnsureCapacity(values.Count + more);
+        var room = values.Count + more;
+        values.EnsureCapacity(room);
+        if (sortedKeys.Length < room) sortedKeys = new string[room];
     }
 
     public void DeleteKey(string key)
@@ -138,7 +154,7 @@ public sealed class KeyValueStore
 
         try
         {
-            DataFiles.WriteAtomically(FilePath, WriteJson);
+            file.Write(WriteJson());
         }
         catch (Exception e) when (IsFileSystemFailure(e))
         {
@@ -235,24 +251,33 @@ public sealed class KeyValueStore
 
     // ---- writing ----
 
-    private void WriteJson(Stream stream)
+    private ReadOnlySpan<byte> WriteJson()
     {
-        var keys = new string[values.Count];
-        values.Keys.CopyTo(keys, 0);
-        Array.Sort(keys, StringComparer.Ordinal); // stable order, so the file diffs cleanly
+        var count = values.Count;
+        if (sortedKeys.Length < count) sortedKeys = new string[Math.Max(count, sortedKeys.Length * 2)];
+        values.Keys.CopyTo(sortedKeys, 0);
+        Array.Clear(sortedKeys, count, sortedKeys.Length - count); // no deleted key is held on to
+        var keys = sortedKeys.AsSpan(0, count);
+        keys.Sort(FileOrder); // stable order, so the file diffs cleanly
 
-        using var writer = new Utf8JsonWriter(stream, WriterOptions);
-        writer.WriteStartObject();
-        writer.WriteNumber(KeyValueFile.VersionProperty, FormatVersion);
-        WriteSection(writer, keys, ValueKind.Int);
-        WriteSection(writer, keys, ValueKind.Float);
-        WriteSection(writer, keys, ValueKind.String);
-        writer.WriteEndObject();
-        writer.Flush();
-        stream.WriteByte((byte)'\n');
+        bytes ??= new ArrayBufferWriter<byte>(1024);
+        bytes.ResetWrittenCount();
+        if (json is null) json = new Utf8JsonWriter(bytes, WriterOptions);
+        else json.Reset(bytes);
+
+        json.WriteStartObject();
+        json.WriteNumber(KeyValueFile.VersionProperty, FormatVersion);
+        WriteSection(json, keys, ValueKind.Int);
+        WriteSection(json, keys, ValueKind.Float);
+        WriteSection(json, keys, ValueKind.String);
+        json.WriteEndObject();
+        json.Flush();
+        bytes.GetSpan(1)[0] = (byte)'\n';
+        bytes.Advance(1);
+        return bytes.WrittenSpan;
     }
 
-    private void WriteSection(Utf8JsonWriter writer, string[] keys, ValueKind kind)
+    private void WriteSection(Utf8JsonWriter writer, ReadOnlySpan<string> keys, ValueKind kind)
     {
         writer.WriteStartObject(KeyValueFile.SectionName(kind));
         foreach (var key in keys)
