@@ -103,6 +103,9 @@ public sealed class EngineContext
     /// <summary>The player's settings, read from the data folder on first use (defaults when there is no file).</summary>
     public SettingsStore Settings => field ??= SettingsStore.Open(Path.Combine(DataDirectory, SettingsStore.FileName), Log);
 
+    /// <summary>Durable writes asked for during the frame, done at its end before the store's.</summary>
+    public PendingSaves Saves { get; } = new();
+
     /// <summary>True once the key-value store has been opened (so shutting down knows whether to flush it).</summary>
     public bool HasOpenStore => store is not null;
 

@@ -93,7 +93,7 @@ public sealed class ParticleSystem : Component, IStockedCopy
     public void Play(bool withChildren = true)
     {
         PlaySelf();
-        if (withChildren) ForEachChildSystem(this, static ps => ps.PlaySelf());
+        if (withChildren) ForEachChildSystem(this, ChildAction.Play);
     }
 
     /// <summary>Stops emitting; <paramref name="mode"/> says whether the live particles go at once.</summary>
@@ -102,8 +102,8 @@ public sealed class ParticleSystem : Component, IStockedCopy
         StopSelf(mode);
         if (withChildren)
         {
-            if (mode == ParticleStopMode.StopEmitting) ForEachChildSystem(this, static ps => ps.StopSelf(ParticleStopMode.StopEmitting));
-            else ForEachChildSystem(this, static ps => ps.StopSelf(ParticleStopMode.StopEmittingAndClear));
+            if (mode == ParticleStopMode.StopEmitting) ForEachChildSystem(this, ChildAction.StopEmitting);
+            else ForEachChildSystem(this, ChildAction.StopAndClear);
         }
     }
 
@@ -111,7 +111,7 @@ public sealed class ParticleSystem : Component, IStockedCopy
     public void Clear(bool withChildren = true)
     {
         count = 0;
-        if (withChildren) ForEachChildSystem(this, static ps => ps.count = 0);
+        if (withChildren) ForEachChildSystem(this, ChildAction.Clear);
     }
 
     /// <summary>True while the system emits or has live particles (or, with children, any of them does).</summary>
@@ -323,23 +323,38 @@ public sealed class ParticleSystem : Component, IStockedCopy
         }
     }
 
-    private static void ForEachChildSystem(ParticleSystem root, Action<ParticleSystem> action)
+    // What a call on a system does to the systems under it; named rather than a delegate, which the
+    // process's first such call would make in the middle of play.
+    private enum ChildAction { Play, StopEmitting, StopAndClear, Clear }
+
+    private static void ForEachChildSystem(ParticleSystem root, ChildAction action)
     {
         var children = root.Transform.Children;
         for (var i = 0; i < children.Count; i++) VisitSystems(children[i], action);
     }
 
-    private static void VisitSystems(Transform node, Action<ParticleSystem> action)
+    private static void VisitSystems(Transform node, ChildAction action)
     {
         var obj = node.SceneObject;
         if (obj.IsDestroyed || !obj.ActiveInHierarchy) return;
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is ParticleSystem ps && !ps.IsDestroyed) action(ps);
+            if (components[i] is ParticleSystem ps && !ps.IsDestroyed) Apply(ps, action);
         }
         var children = node.Children;
         for (var i = 0; i < children.Count; i++) VisitSystems(children[i], action);
+    }
+
+    private static void Apply(ParticleSystem ps, ChildAction action)
+    {
+        switch (action)
+        {
+            case ChildAction.Play: ps.PlaySelf(); break;
+            case ChildAction.StopEmitting: ps.StopSelf(ParticleStopMode.StopEmitting); break;
+            case ChildAction.StopAndClear: ps.StopSelf(ParticleStopMode.StopEmittingAndClear); break;
+            case ChildAction.Clear: ps.count = 0; break;
+        }
     }
 
     private static bool AnyChildAlive(Transform node)

@@ -6,8 +6,8 @@ using Grove.Engine.Services;
 /// <summary>
 /// One frame of the engine, in the order the game relies on: pending starts; fixed physics steps (each:
 /// pending starts, FixedUpdate, simulation, triggers, routines waiting for the step); input; Update,
-/// routines, frame modules; LateUpdate; drawing and the OnGui pass; then destroys, the store flush and a
-/// requested scene load.
+/// routines, frame modules; LateUpdate; drawing and the OnGui pass; then destroys, the saves asked for, the
+/// store flush and a requested scene load.
 /// </summary>
 public sealed class GameLoop(EngineContext context)
 {
@@ -125,15 +125,18 @@ public sealed class GameLoop(EngineContext context)
         var ctx = Context;
         ctx.Scenes.Active.DestroyDue(ctx.Time.Elapsed);
         ctx.Scenes.Active.ApplyDestroys();
+        // The saves before the store: a file the store's keys point at is on disk before the keys are.
+        ctx.Saves.WriteAll(ctx.Log, ctx.RethrowExceptions);
         if (ctx.HasOpenStore && ctx.Store.IsDirty) ctx.Store.Flush();
         DurableFile.SyncGathered(); // the frame's saves are on disk before the next scene loads
         ctx.Scenes.ApplyPendingLoad();
     }
 
-    /// <summary>At exit: writes the store if it changed.</summary>
+    /// <summary>At exit: writes the saves still asked for, then the store if it changed.</summary>
     public void Shutdown()
     {
         var ctx = Context;
+        ctx.Saves.WriteAll(ctx.Log, ctx.RethrowExceptions);
         if (ctx.HasOpenStore && ctx.Store.IsDirty) ctx.Store.Flush();
     }
 }

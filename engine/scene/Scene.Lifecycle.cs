@@ -230,6 +230,7 @@ public sealed partial class Scene
         updaters.EnsureCapacity(room);
         lateUpdaters.EnsureCapacity(room);
         guiDrawers.EnsureCapacity(room);
+        roots.EnsureCapacity(roots.Count + reservedRoots);
     }
 
     // ----- exceptions in callbacks -----

@@ -11,6 +11,7 @@ using Grove.Engine.Routines;
 public sealed partial class Scene
 {
     private readonly List<SceneObject> roots = [];
+    private int reservedRoots;
     private readonly Dictionary<string, SceneObject> templates = new(StringComparer.Ordinal);
     private readonly List<SceneObject> templateOrder = [];
 
@@ -75,6 +76,18 @@ public sealed partial class Scene
     public SceneObject CreateTemplate(string name) => AddTemplate(SceneObject.CreateTemplate(name));
 
     public SceneObject? FindTemplate(string name) => templates.GetValueOrDefault(name);
+
+    /// <summary>
+    /// Keeps room in the list of root objects for <paramref name="count"/> more than it holds once the scene
+    /// has woken (now, when it already has), for objects that are moved to the top while the level runs (a
+    /// burst kept hidden under another object and thrown from where it plays), so their joining does not grow it.
+    /// </summary>
+    public void ReserveRoots(int count)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(count);
+        reservedRoots += count;
+        if (!IsBuilding) roots.EnsureCapacity(roots.Count + reservedRoots);
+    }
 
     internal void AddRoot(SceneObject obj) => roots.Add(obj);
     internal void RemoveRoot(SceneObject obj) => roots.Remove(obj);

@@ -59,6 +59,8 @@ public sealed class SceneManager
     {
         var build = builders.GetValueOrDefault(buildIndex)
             ?? throw new ArgumentOutOfRangeException(nameof(buildIndex), buildIndex, "No scene is registered under this index.");
+        // What the old scene saved is on disk before the new one reads it.
+        context.Saves.WriteAll(context.Log, context.RethrowExceptions);
         SceneUnloading?.Invoke(Active);
         Active.Unload();
         var scene = new Scene(context, buildIndex) { IsBuilding = true };

@@ -61,6 +61,8 @@ public static class Celebration
         ArgumentNullException.ThrowIfNull(holder);
         var slot = ContextSlot<PreparedConfetti>.Value ??= new PreparedConfetti();
         slot.Roots.Clear();
+        // A burst plays at the scene's top: room for these there, so the planting's does not grow the list.
+        holder.SceneObject.Scene?.ReserveRoots(PreparedPerLevel);
         for (var n = 0; n < PreparedPerLevel; n++)
         {
             var root = Build();

@@ -17,9 +17,17 @@ public sealed class GardenCelebration : Behaviour
     /// <summary>True once the garden has been celebrated in this scene.</summary>
     public bool Celebrated { get; private set; }
 
+    // The list gets its room while the level loads, so the celebration itself builds nothing.
+    protected override void Awake()
+    {
+        GetComponentsInChildren(bursts, includeInactive: true);
+        bursts.Clear();
+    }
+
     public void Celebrate()
     {
         Celebrated = true;
+        bursts.Clear();
         GetComponentsInChildren(bursts);
         foreach (var burst in bursts) burst.Play();
     }

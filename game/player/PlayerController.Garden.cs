@@ -31,6 +31,7 @@ public sealed partial class PlayerController
 
     // Kept for the level, so that a planting's save reuses its buffer and writer.
     [NonSerialized] private GardenFile? gardenFile;
+    [NonSerialized] private readonly GardenSaveAtFrameEnd gardenSave = new();
 
     [NonSerialized] private readonly IndexedKeys posXKeys = new(PosXKey);
     [NonSerialized] private readonly IndexedKeys posZKeys = new(PosZKey);
@@ -257,7 +258,7 @@ public sealed partial class PlayerController
         plantedRoots.Clear();
         var record = root is null ? null : TreeRecorder.Record(root, x, z, season, root.Transform.Position.Y + game.plantingMoveY, recordSpace);
         garden.Put(index, record);
-        WriteGardenFile(record is null ? "" : " The tree planted now will stand as a stock tree.");
+        AskGardenFileWrite(record is null ? "" : " The tree planted now will stand as a stock tree.");
     }
 
     private GardenFile CurrentGardenFile => gardenFile ??= GardenFile.OfCurrentGame();
@@ -268,6 +269,13 @@ public sealed partial class PlayerController
         var file = CurrentGardenFile;
         var failure = file.TrySave(garden);
         if (failure is not null) Log.Warning($"Could not write the garden file '{file.FilePath}': {failure}.{consequence}");
+    }
+
+    /// <summary>A planting's write of the garden file: at the end of the frame, after the picture (see <see cref="GardenSaveAtFrameEnd"/>).</summary>
+    private void AskGardenFileWrite(string consequence)
+    {
+        if (!gardenWritable) return;
+        gardenSave.Ask(CurrentGardenFile, garden, consequence);
     }
 
     public void SaveSeasonState()
@@ -299,7 +307,7 @@ public sealed partial class PlayerController
         Prefs.DeleteKey(CountKey);
         Prefs.DeleteKey(SeasonCountKey);
         garden.Trees.Clear();
-        WriteGardenFile("");
+        AskGardenFileWrite("");
     }
 
     /// <summary>

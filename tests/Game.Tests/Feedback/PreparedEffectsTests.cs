@@ -151,4 +151,45 @@ public sealed class PreparedEffectsTests : IDisposable
             Assert.Equal(6 * Celebration.PiecesPerColour, root.GetComponentsInChildren<ParticleSystem>().Sum(s => s.ParticleCount));
         }
     }
+
+    /// <summary>Makes the level's confetti when it wakes, as the game manager does.</summary>
+    private sealed class ConfettiPreparer : Behaviour
+    {
+        protected override void Awake() => Celebration.Prepare(Transform);
+    }
+
+    /// <summary>Adds roots when it wakes, after the confetti was made, as the garden's trees are.</summary>
+    private sealed class RootSpawner : Behaviour
+    {
+        public const int Spawned = 6;
+
+        protected override void Awake()
+        {
+            for (var i = 0; i < Spawned; i++) Scene.Active.CreateObject("GardenTree" + i);
+        }
+    }
+
+    [Fact]
+    public void PreparedConfetti_AllocatesNothing_WhenRootsMadeAfterItFillTheScenesTop()
+    {
+        var allocated = long.MaxValue;
+        var thrown = new SceneObject[Celebration.PreparedPerLevel];
+        for (var level = 0; level < 3 && allocated > 0; level++)
+        {
+            host.Load(scene =>
+            {
+                scene.CreateObject("Managers").AddComponent<ConfettiPreparer>();
+                scene.CreateObject("Player").AddComponent<RootSpawner>();
+            });
+            host.Frames(2);
+            // Two and the spawned: a full list of eight before the bursts join it.
+            Assert.Equal(2 + RootSpawner.Spawned, host.Scene.Roots.Count);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < thrown.Length; i++) thrown[i] = Celebration.Confetti(new Vector3(i, 0, 0));
+            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.Equal(0, allocated);
+        Assert.All(thrown, root => Assert.Contains(root, host.Scene.Roots));
+    }
 }

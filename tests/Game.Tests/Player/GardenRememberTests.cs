@@ -105,6 +105,7 @@ public sealed class PlantedTreeComesBackTests
         {
             f.Finish(secondSeason: false, win: true);
             f.Plant(Spot);
+            f.Host.Frame(); // the planting's save is written at the end of its frame
             if (level == 1) Assert.Equal(2, Load(f).Trees.Count);
             f.NextLevel();
         }
@@ -119,6 +120,7 @@ public sealed class PlantedTreeComesBackTests
         using var f = new FinishScene();
         f.Finish(secondSeason: false, win: true);
         f.Plant(Spot);
+        f.Host.Frame();
 
         Assert.Equal([null], Load(f).Trees);
         f.NextLevel();

@@ -87,4 +87,34 @@ public sealed class PlantingAllocationTests
         Assert.True(bytes <= HandleBytes, $"{bytes} bytes to save the planted tree");
         Assert.Equal(6, f.Player.Garden.Trees[^1]!.Elements.Count);
     }
+
+    [Fact]
+    public void TheRelease_OnceTheLevelHasLoaded_AllocatesNothing_TheSaveComesAtTheFrameEnd()
+    {
+        using var f = new FinishScene(extra: GardenTemplates.Add);
+        var finger = f.FingerFor(FinishScene.GroundCentre with { Y = 0 });
+        long bytes = 0;
+        // A level planted first, so what the process builds once is built; a second try after another
+        // level, so that a one-off of the runtime in the measured release is not a failure.
+        for (var attempt = 0; attempt < 2; attempt++)
+        {
+            f.Finish(secondSeason: true, win: true);
+            f.Plant(FinishScene.GroundCentre with { Y = 0 });
+            f.NextLevel();
+
+            GardenTemplates.Grow(f.Host.Scene, f.SecondRoot);
+            f.Finish(secondSeason: true, win: true);
+            f.Press(finger);
+            f.Drag(finger);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            f.Release(finger);
+            bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (bytes == 0) break;
+            f.NextLevel();
+        }
+        f.Host.Frame();
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(6, PlantedTreeComesBackTests.Load(f).Trees[^1]!.Elements.Count);
+    }
 }

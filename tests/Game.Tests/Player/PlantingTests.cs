@@ -276,6 +276,30 @@ public sealed class GardenCompletedTests
         Assert.Equal(celebrated, celebration.Celebrated);
         Assert.Equal(celebrated, celebration.GetComponentInChildren<ParticleSystem>()!.IsPlaying);
     }
+
+    [Fact]
+    public void Celebrate_AfterTheLevelLoads_AllocatesNothing_AndPlaysEveryBurst()
+    {
+        var bytes = long.MaxValue;
+        GardenCelebration celebration = null!;
+        // Over two levels: a one-off of the process in the first measured call is not the level's.
+        for (var level = 0; level < 2 && bytes > 0; level++)
+        {
+            using var f = new FinishScene(extra: scene =>
+            {
+                var garden = scene.CreateObject("Celebration");
+                garden.AddComponent<GardenCelebration>();
+                for (var i = 0; i < 5; i++) scene.CreateObject("Burst" + i, garden.Transform).AddComponent<ParticleSystem>().playOnAwake = false;
+            });
+            celebration = f.Game.Scene.FindFirst<GardenCelebration>()!;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            celebration.Celebrate();
+            bytes = Math.Min(bytes, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.All(celebration.GetComponentsInChildren<ParticleSystem>(), ps => Assert.True(ps.IsPlaying));
+        }
+
+        Assert.Equal(0, bytes);
+    }
 }
 
 /// <summary>The planting's pop is made while the level loads.</summary>
