@@ -1,39 +1,46 @@
 namespace Grove.Engine.Services;
 
 /// <summary>
-/// Writes one engine data file whole, again and again, as <see cref="DataFiles.WriteAtomically"/> does
-/// (the temp name beside it, forced to disk, renamed over it, the folder forced to disk), for a file the
-/// game rewrites while it runs: the names are worked out once and the bytes go straight to the handle,
-/// with no stream per write.
+/// Replaces one file whole, again and again, as <see cref="DataFiles.WriteAtomically"/> does (a temporary
+/// file beside it, forced to disk, renamed over it, the folder forced to disk), for a file the game rewrites
+/// while it runs: the names are worked out once and the bytes go straight to the handle, with no stream or
+/// buffer per write. Writes through one writer follow one another, so its temporary file is never in use
+/// twice at once.
 /// </summary>
-internal sealed class WholeFileWriter
+public sealed class WholeFileWriter
 {
     private readonly string temporary;
-    private readonly string folder;
 
-    public WholeFileWriter(string path)
+    /// <param name="path">The file to replace.</param>
+    /// <param name="temporaryPath">The temporary file beside it; the file's name with ".tmp" when not given.</param>
+    public WholeFileWriter(string path, string? temporaryPath = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         FilePath = Path.GetFullPath(path);
-        temporary = FilePath + DataFiles.TempSuffix;
-        folder = Path.GetDirectoryName(FilePath) ?? "";
+        temporary = temporaryPath is null ? FilePath + DataFiles.TempSuffix : Path.GetFullPath(temporaryPath);
+        Folder = Path.GetDirectoryName(FilePath) ?? "";
     }
 
     public string FilePath { get; }
 
-    /// <summary>Replaces the file with <paramref name="content"/>, creating its folder when missing; throws a file-system failure, the old file whole.</summary>
+    public string Folder { get; }
+
+    /// <summary>
+    /// Replaces the file with <paramref name="content"/>, creating its folder when missing. A file-system
+    /// failure removes the temporary file and is raised; the old file stays whole.
+    /// </summary>
     public void Write(ReadOnlySpan<byte> content)
     {
         try
         {
-            if (folder.Length > 0 && !Directory.Exists(folder)) Directory.CreateDirectory(folder);
+            if (Folder.Length > 0 && !Directory.Exists(Folder)) Directory.CreateDirectory(Folder);
             using (var handle = File.OpenHandle(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 RandomAccess.Write(handle, content, fileOffset: 0);
                 RandomAccess.FlushToDisk(handle);
             }
             File.Move(temporary, FilePath, overwrite: true);
-            DurableFile.SyncFolder(folder);
+            DurableFile.SyncFolder(Folder);
         }
         catch (Exception e) when (DataFiles.IsFileSystemFailure(e))
         {
