@@ -31,6 +31,15 @@ public sealed class TrackHints : Behaviour
     [NonSerialized] private Transform? runner;
     [NonSerialized] private float shownLeft;
 
+    /// <summary>Room for a level's saws and vacuums, so finding them in the level's first frame allocates nothing.</summary>
+    private const int PieceRoom = 16;
+
+    protected override void Awake()
+    {
+        saws.EnsureCapacity(PieceRoom);
+        vacuums.EnsureCapacity(PieceRoom);
+    }
+
     protected override void Start()
     {
         card?.SetActive(false);

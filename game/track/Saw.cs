@@ -13,12 +13,19 @@ public sealed class Saw : Behaviour
     [NonSerialized] private float swingFrom;
     [NonSerialized] private bool started;
 
+    // Made while the level loads and held until the level's first frame starts it, so starting allocates nothing.
+    [NonSerialized] private Tween? swing;
+
+    protected override void Awake() => swing = MakeSwing().Hold();
+
     protected override void Start()
     {
         swingFrom = Transform.LocalPosition.X;
         started = true;
-        Transform.DoLocalMoveX(SwingTo, SwingTime).SetLoops(-1, LoopType.Yoyo);
+        if (!swing.TryReplay()) swing = MakeSwing();
     }
+
+    private Tween MakeSwing() => Transform.DoLocalMoveX(SwingTo, SwingTime).SetLoops(-1, LoopType.Yoyo);
 
     /// <summary>World x of the two ends of the blade's swing (where it was placed, and <see cref="SwingTo"/>).</summary>
     public (float From, float To) SwingEndsX()
