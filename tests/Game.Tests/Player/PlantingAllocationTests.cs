@@ -71,12 +71,7 @@ public sealed class PlantingAllocationTests
         // after another level, so that a one-off of the runtime in the measured call is not a failure.
         for (var attempt = 0; attempt < 2; attempt++)
         {
-            f.Finish(secondSeason: true, win: true);
-            f.Plant(FinishScene.GroundCentre with { Y = 0 });
-            f.NextLevel();
-
-            GardenTemplates.Grow(f.Host.Scene, f.SecondRoot);
-            f.Finish(secondSeason: true, win: true);
+            PlantThenFinishTheNextLevel(f);
             var before = GC.GetAllocatedBytesForCurrentThread();
             f.Player.SavePlant();
             bytes = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -98,12 +93,7 @@ public sealed class PlantingAllocationTests
         // level, so that a one-off of the runtime in the measured release is not a failure.
         for (var attempt = 0; attempt < 2; attempt++)
         {
-            f.Finish(secondSeason: true, win: true);
-            f.Plant(FinishScene.GroundCentre with { Y = 0 });
-            f.NextLevel();
-
-            GardenTemplates.Grow(f.Host.Scene, f.SecondRoot);
-            f.Finish(secondSeason: true, win: true);
+            PlantThenFinishTheNextLevel(f);
             f.Press(finger);
             f.Drag(finger);
             var before = GC.GetAllocatedBytesForCurrentThread();
@@ -116,5 +106,16 @@ public sealed class PlantingAllocationTests
 
         Assert.Equal(0, bytes);
         Assert.Equal(6, PlantedTreeComesBackTests.Load(f).Trees[^1]!.Elements.Count);
+    }
+
+    /// <summary>Plants at the end of one level, then grows the tree of the next and runs it to its finish.</summary>
+    private static void PlantThenFinishTheNextLevel(FinishScene f)
+    {
+        f.Finish(secondSeason: true, win: true);
+        f.Plant(FinishScene.GroundCentre with { Y = 0 });
+        f.NextLevel();
+
+        GardenTemplates.Grow(f.Host.Scene, f.SecondRoot);
+        f.Finish(secondSeason: true, win: true);
     }
 }
