@@ -97,6 +97,17 @@ public sealed class GardenFile(string path)
         }
     }
 
+    /// <summary>
+    /// Writes the garden as <see cref="TrySave"/> does; a failure is warned of in <paramref name="log"/>, the
+    /// warning ending with <paramref name="consequence"/> (what the failure means for the player, or nothing).
+    /// </summary>
+    public void SaveOrWarn(GardenSave garden, Logger log, string consequence)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        var failure = TrySave(garden);
+        if (failure is not null) log.Warning($"Could not write the garden file '{FilePath}': {failure}.{consequence}");
+    }
+
     /// <summary>The garden's JSON, as the file holds it; valid until the next encoding by this file object.</summary>
     public ReadOnlySpan<byte> Encode(GardenSave garden)
     {

@@ -44,8 +44,7 @@ public sealed class GardenSaveAtFrameEnd : IPendingSave
         garden = null;
         log = null;
         consequence = "";
-        if (into is null || toSave is null) return;
-        var failure = into.TrySave(toSave);
-        if (failure is not null) warn?.Warning($"Could not write the garden file '{into.FilePath}': {failure}.{then}");
+        if (into is null || toSave is null || warn is null) return;
+        into.SaveOrWarn(toSave, warn, then);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Grove.Engine.Core;
 using Grove.Engine.Scene;
 using Grove.Engine.Services;
 using Grove.Game.Flow;
@@ -266,9 +267,7 @@ public sealed partial class PlayerController
     private void WriteGardenFile(string consequence)
     {
         if (!gardenWritable) return;
-        var file = CurrentGardenFile;
-        var failure = file.TrySave(garden);
-        if (failure is not null) Log.Warning($"Could not write the garden file '{file.FilePath}': {failure}.{consequence}");
+        CurrentGardenFile.SaveOrWarn(garden, EngineContext.Current.Log, consequence);
     }
 
     /// <summary>A planting's write of the garden file: at the end of the frame, after the picture (see <see cref="GardenSaveAtFrameEnd"/>).</summary>
