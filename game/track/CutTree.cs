@@ -38,7 +38,12 @@ public sealed class CutTree : Behaviour
     /// <summary>Bodies a level keeps ready for its cuts: a cut takes one for the branch and one for each element on it.</summary>
     public const int BodiesStocked = 16;
 
-    protected override void Awake() => Physics.BodyStock.Fill(BodiesStocked);
+    protected override void Awake()
+    {
+        Physics.BodyStock.Fill(BodiesStocked);
+        // What a cut throws off joins the scene's top level.
+        SceneObject.Scene?.ReserveRoots(BodiesStocked);
+    }
 
     protected override void OnTriggerEnter(Collider other)
     {
