@@ -65,11 +65,16 @@ public sealed class BodyStock
         foreach (var body in ready) world.Park(body.Prepared!);
     }
 
-    /// <summary>As a scene ends: what it took sets the least the next loads refill to; its world's bodies go with it.</summary>
+    /// <summary>As a scene ends: what it took sets the least the next loads refill to.</summary>
     internal void EndScene()
     {
         mostTakenInAScene = Math.Max(mostTakenInAScene, takenThisScene);
         takenThisScene = 0;
+    }
+
+    /// <summary>The Jitter2 world was emptied: the ready bodies' parked ones went with it.</summary>
+    internal void ForgetParked()
+    {
         foreach (var body in ready) body.Prepared!.Parked = null;
     }
 

@@ -157,6 +157,7 @@ public sealed partial class PhysicsWorld : IPhysicsModule, IDisposable
 
     private void Forget()
     {
+        BodyStock.ForgetParked();
         foreach (var p in staticColliders) p.Collider.Proxy = null;
         foreach (var b in bodies)
         {
