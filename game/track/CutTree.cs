@@ -121,11 +121,13 @@ public sealed class CutTree : Behaviour
     /// <summary>The body of <see cref="HideBranchs"/>: a class rather than an iterator, so it can run again.</summary>
     private sealed class HideLater : IEnumerator
     {
+        // Read as the body is made (with the saw, while the level loads): the wait is then made with it, not at the first cut.
+        private readonly Wait wait = HideWait;
         private CutTree? saw;
         private SceneObject? target;
         private bool waited;
 
-        public object? Current => HideWait;
+        public object? Current => wait;
 
         public void Begin(CutTree owner, SceneObject cut)
         {
