@@ -1,8 +1,11 @@
 namespace Grove.Engine.Physics;
 
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using Jitter2;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 
 /// <summary>
 /// What Jitter2 makes in a world's first steps, made while a scene loads instead: room in internal stacks it
@@ -30,6 +33,12 @@ internal static class JitterReserve
         EnsureCapacity(SleepingIslands, world, islands);
         EnsureCapacity(IslandPool, world, islands);
     }
+
+    /// <summary>Room for <paramref name="shapes"/> shapes on <paramref name="body"/> before its list of them grows.</summary>
+    public static void Shapes(RigidBody body, int shapes) => ShapesOf(body).EnsureCapacity(shapes);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalShapes")]
+    private static extern ref List<RigidBodyShape> ShapesOf(RigidBody body);
 
     /// <summary>Room for every node of <paramref name="tree"/> to be freed at once.</summary>
     public static void Nodes(DynamicTree tree) => EnsureCapacity(FreeNodes, tree, tree.Nodes.Length);
