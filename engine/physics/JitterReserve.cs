@@ -3,6 +3,7 @@ namespace Grove.Engine.Physics;
 using System.Reflection;
 using Jitter2;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 
 /// <summary>
 /// What Jitter2 makes in a world's first steps, made while a scene loads instead: room in internal stacks it
@@ -43,6 +44,13 @@ internal static class JitterReserve
             _ = local?.GetType().GetProperty("Value")?.GetValue(local);
         }
     }
+
+    /// <summary>
+    /// The default equality comparer of shapes, which the runtime makes on its first use: Jitter2 finds the shape a
+    /// body gives up with a list's Remove, so the process's first collider taken off a moving body (a cut branch
+    /// hidden 3 s on) would make it mid-level. Made once; it holds nothing.
+    /// </summary>
+    public static void Comparers() => GC.KeepAlive(EqualityComparer<RigidBodyShape>.Default);
 
     private static void EnsureCapacity(FieldInfo? field, object owner, int capacity)
     {
