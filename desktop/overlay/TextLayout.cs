@@ -48,6 +48,25 @@ internal sealed class TextLayout
     public ReadOnlySpan<Color> RunColors => CollectionsMarshal.AsSpan(runColors);
 
     /// <summary>
+    /// Makes room for <paramref name="lineCount"/> lines of one stretch each, ready for a later build: a text
+    /// set after the load that takes more lines than the one laid out then is built without allocating.
+    /// </summary>
+    public void Reserve(int lineCount)
+    {
+        var segments = spareSegments.Count;
+        for (var i = 0; i < lines.Count; i++) segments += lines[i].Segments.Count;
+        for (; segments < lineCount; segments++) spareSegments.Add(new TextSegment());
+        for (var i = lines.Count + spareLines.Count; i < lineCount; i++) spareLines.Add(new TextLine(SegmentRoom));
+        // A build hands every line and stretch it holds to the spare lists before taking them again.
+        lines.EnsureCapacity(lineCount);
+        spareLines.EnsureCapacity(lines.Count + spareLines.Count);
+        spareSegments.EnsureCapacity(segments);
+    }
+
+    // What a line's list of stretches takes at its first one.
+    private const int SegmentRoom = 4;
+
+    /// <summary>
     /// Lays out <paramref name="textRuns"/> at <paramref name="fontSize"/> pixels. With
     /// <paramref name="maxWidth"/> above zero and finite, lines wrap to it; otherwise they break only at line breaks.
     /// </summary>

@@ -3,7 +3,12 @@ namespace Grove.Desktop.Overlay;
 /// <summary>One line of laid-out text: its styled stretches left to right and its width.</summary>
 internal sealed class TextLine
 {
-    private readonly List<TextSegment> segments = [];
+    private readonly List<TextSegment> segments;
+
+    public TextLine() => segments = [];
+
+    /// <summary>A line with room for <paramref name="segmentRoom"/> stretches.</summary>
+    internal TextLine(int segmentRoom) => segments = new List<TextSegment>(segmentRoom);
 
     public IReadOnlyList<TextSegment> Segments => segments;
     public float Width { get; internal set; }
