@@ -15,6 +15,12 @@ internal sealed class TextLine
 
     internal void Add(TextSegment segment) => segments.Add(segment);
 
+    /// <summary>Gives each of its stretches room for <paramref name="characterRoom"/> characters.</summary>
+    internal void EnsureRoom(int characterRoom)
+    {
+        for (var i = 0; i < segments.Count; i++) segments[i].EnsureRoom(characterRoom);
+    }
+
     /// <summary>Empties the line, handing its segments to <paramref name="spare"/> for the next layout.</summary>
     internal void Recycle(List<TextSegment> spare)
     {

@@ -76,7 +76,8 @@ internal sealed class UiCanvasWalk(LabelCache labels)
             var size = label.ScaledFontSize;
             if (!(size >= 1f)) continue;
             var box = UiGeometry.ToTopLeft(label.ScreenRect, height);
-            labels.LayoutOf(label, size, box.Width).Reserve(LineRoom(box.Height, size));
+            labels.LayoutOf(label, size, box.Width);
+            labels.Reserve(label, LineRoom(box.Height, size), LineCharacters(box.Width, size));
         }
         var children = obj.Transform.Children;
         for (var i = 0; i < children.Count; i++) count += PrepareLabels(children[i].SceneObject, height);
@@ -95,6 +96,12 @@ internal sealed class UiCanvasWalk(LabelCache labels)
 
     // Beyond this a label is a page of text, laid out as it comes.
     private const int MaxLineRoom = 8;
+
+    /// <summary>Characters of a line across a box of narrow ones (0.4 of the font size; the font's average is about 0.55).</summary>
+    internal static int LineCharacters(float boxWidth, float fontSize) =>
+        boxWidth > 0f ? Math.Clamp((int)(boxWidth / (fontSize * 0.4f)), 1, MaxLineCharacters) : MaxLineCharacters;
+
+    private const int MaxLineCharacters = 160;
 
     private void DrawImage(Image image, int height, IUiPainter painter)
     {

@@ -30,6 +30,44 @@ public sealed class LabelRoomTests
         Assert.Equal(room, UiCanvasWalk.LineRoom(boxHeight, fontSize));
 
     [Theory]
+    [InlineData(430f, 20f, 53)]
+    [InlineData(100f, 50f, 5)]
+    [InlineData(1f, 50f, 1)]
+    [InlineData(0f, 20f, 160)]
+    [InlineData(5000f, 10f, 160)]
+    public void LineCharacters_AreWhatABoxHoldsOfNarrowOnes_WithinLimits(float boxWidth, float fontSize, int characters) =>
+        Assert.Equal(characters, UiCanvasWalk.LineCharacters(boxWidth, fontSize));
+
+    [Theory]
+    [InlineData(true, "<b>Saws cut branches</b> - pass on their free side")]
+    [InlineData(true, "<b>Vacuums suck fruit</b> - keep to the other side")]
+    [InlineData(false, "A longer text set after the load, that wraps onto a second line of its box")]
+    public void LayoutOf_ALongerTextThanAtTheLoad_AllocatesNothing_InTheRoomMade(bool rich, string later)
+    {
+        using var folder = new TempFolder();
+        using var host = new Grove.Engine.Hosting.HeadlessHost(folder.Path);
+        Text label = null!;
+        host.Load(scene =>
+        {
+            label = scene.CreateObject("Hint").AddComponent<Text>();
+            label.richText = rich;
+            label.text = "Hint";
+        });
+        var cache = new LabelCache(new FixedWidthMeasure());
+        cache.LayoutOf(label, 20f, 430f);
+        cache.Reserve(label, UiCanvasWalk.LineRoom(55f, 20f), UiCanvasWalk.LineCharacters(430f, 20f));
+
+        label.text = later;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var layout = cache.LayoutOf(label, 20f, 430f);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0L, bytes);
+        var shown = string.Join(" ", layout.Lines.Select(l => string.Concat(l.Segments.Select(s => s.Text))));
+        Assert.Equal(rich ? RichText.Strip(later) : later, shown);
+    }
+
+    [Theory]
     [InlineData(2, false)]
     [InlineData(3, false)]
     [InlineData(3, true)]
@@ -39,7 +77,7 @@ public sealed class LabelRoomTests
         var layout = new TextLayout();
         // Five characters of 5 px to a line of 25 px.
         layout.Build([new TextRun("short", false, Ink)], 10f, 25f, measure);
-        layout.Reserve(lines);
+        layout.Reserve(lines, 16);
         var words = new string[lines];
         for (var i = 0; i < lines; i++) words[i] = $"word{i}";
         var text = string.Join(breaks ? "\n" : " ", words);
