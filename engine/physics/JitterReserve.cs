@@ -53,6 +53,13 @@ internal static class JitterReserve
         }
     }
 
+    /// <summary>
+    /// The default equality comparer of shapes, which the runtime makes on its first use: Jitter2 finds the shape a
+    /// body gives up with a list's Remove, so the process's first collider taken off a moving body (a cut branch
+    /// hidden 3 s on) would make it mid-level. Made once; it holds nothing.
+    /// </summary>
+    public static void Comparers() => GC.KeepAlive(EqualityComparer<RigidBodyShape>.Default);
+
     private static void EnsureCapacity(FieldInfo? field, object owner, int capacity)
     {
         var stack = field?.GetValue(owner);

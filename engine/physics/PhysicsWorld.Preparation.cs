@@ -162,6 +162,7 @@ public sealed partial class PhysicsWorld
         JitterReserve.Islands(world, world.RigidBodies.Count + preparedColliders);
         JitterReserve.Nodes(world.DynamicTree);
         JitterReserve.ThreadValues(world);
+        JitterReserve.Comparers();
         preparedColliders = 0;
         preparedTriggers = 0;
     }
