@@ -1,9 +1,8 @@
 using Grove.Engine.Physics;
-using Grove.Game.Player;
 
 namespace Grove.Game.Tests.Track;
 
-/// <summary>A saw's cut throws the branch and what grew on it off with bodies the level made while it loaded.</summary>
+/// <summary>A saw's cut throws the branch and what grew on it off with bodies the level made while it loaded, and shakes the camera with a shake made then.</summary>
 public sealed class CutAllocationTests
 {
     [Fact]
@@ -16,8 +15,6 @@ public sealed class CutAllocationTests
             using var f = CutFixture.Build();
             f.Game.Game.branchList.Add(f.Limb);
             f.RunThrough(f.HighCutter); // the run's first cut
-            // The camera's shake makes its tweens on the spot: the follower's work, not the cut's.
-            CamFollow._instance = null;
 
             var before = GC.GetAllocatedBytesForCurrentThread();
             f.RunThrough(f.LowCutter);
