@@ -51,6 +51,18 @@ internal sealed class LabelCache(ITextMeasure measure)
         return entry.Layout;
     }
 
+    /// <summary>
+    /// Makes room in the layout of <paramref name="label"/>, laid out before, for <paramref name="lines"/> lines of
+    /// <paramref name="lineCharacters"/> characters: its texts to come are parsed and laid out in it without allocating.
+    /// </summary>
+    public void Reserve(Text label, int lines, int lineCharacters)
+    {
+        ArgumentNullException.ThrowIfNull(label);
+        if (!entries.TryGetValue(label, out var entry)) return;
+        entry.Runs.EnsureCapacity(lines * lineCharacters, 2 * lines);
+        entry.Layout.Reserve(lines, lineCharacters);
+    }
+
     /// <summary>Forgets the labels that no longer exist (a scene was unloaded or an element destroyed).</summary>
     public void Sweep()
     {

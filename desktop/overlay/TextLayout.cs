@@ -48,6 +48,36 @@ internal sealed class TextLayout
     public ReadOnlySpan<Color> RunColors => CollectionsMarshal.AsSpan(runColors);
 
     /// <summary>
+    /// Makes room for <paramref name="lineCount"/> lines of up to <paramref name="lineCharacters"/> characters
+    /// in a stretch or two each (a bold lead-in), ready for a later build: a text set after the load that takes
+    /// more lines, stretches or characters than the one laid out then is built without allocating.
+    /// </summary>
+    public void Reserve(int lineCount, int lineCharacters)
+    {
+        var stretches = StretchesPerLine * lineCount;
+        var segments = spareSegments.Count;
+        for (var i = 0; i < lines.Count; i++)
+        {
+            lines[i].EnsureRoom(lineCharacters);
+            segments += lines[i].Segments.Count;
+        }
+        for (var i = 0; i < spareSegments.Count; i++) spareSegments[i].EnsureRoom(lineCharacters);
+        for (; segments < stretches; segments++) spareSegments.Add(new TextSegment(lineCharacters));
+        for (var i = lines.Count + spareLines.Count; i < lineCount; i++) spareLines.Add(new TextLine(SegmentRoom));
+        // A build hands every line and stretch it holds to the spare lists before taking them again.
+        lines.EnsureCapacity(lineCount);
+        spareLines.EnsureCapacity(lines.Count + spareLines.Count);
+        spareSegments.EnsureCapacity(segments);
+        pieces.EnsureCapacity(stretches);
+        runColors.EnsureCapacity(stretches);
+    }
+
+    private const int StretchesPerLine = 2;
+
+    // What a line's list of stretches takes at its first one.
+    private const int SegmentRoom = 4;
+
+    /// <summary>
     /// Lays out <paramref name="textRuns"/> at <paramref name="fontSize"/> pixels. With
     /// <paramref name="maxWidth"/> above zero and finite, lines wrap to it; otherwise they break only at line breaks.
     /// </summary>

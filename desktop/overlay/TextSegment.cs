@@ -26,6 +26,16 @@ internal sealed class TextSegment
 
     internal TextSegment() { }
 
+    /// <summary>An empty stretch with room for <paramref name="characterRoom"/> characters.</summary>
+    internal TextSegment(int characterRoom) => EnsureRoom(characterRoom);
+
+    /// <summary>Room for <paramref name="characterRoom"/> characters of the ASCII the interface mostly shows (one UTF-8 byte each).</summary>
+    internal void EnsureRoom(int characterRoom)
+    {
+        if (characterRoom > chars.Length) chars = new char[characterRoom];
+        if (characterRoom + 1 > utf8.Length) utf8 = new byte[characterRoom + 1];
+    }
+
     /// <summary>The characters shown, as a new string (for inspection; drawing uses <see cref="Utf8"/>).</summary>
     public string Text => new(chars, 0, length);
 

@@ -74,12 +74,34 @@ internal sealed class UiCanvasWalk(LabelCache labels)
             if (components[i] is Graphic) count++;
             if (components[i] is not Text { IsDestroyed: false } label) continue;
             var size = label.ScaledFontSize;
-            if (size >= 1f) labels.LayoutOf(label, size, UiGeometry.ToTopLeft(label.ScreenRect, height).Width);
+            if (!(size >= 1f)) continue;
+            var box = UiGeometry.ToTopLeft(label.ScreenRect, height);
+            labels.LayoutOf(label, size, box.Width);
+            labels.Reserve(label, LineRoom(box.Height, size), LineCharacters(box.Width, size));
         }
         var children = obj.Transform.Children;
         for (var i = 0; i < children.Count; i++) count += PrepareLabels(children[i].SceneObject, height);
         return count;
     }
+
+    /// <summary>
+    /// Lines to make room for in a label's layout: one more than its box holds, as a text set later may run a
+    /// line over (a card's note that wraps where the one laid out at the load did not).
+    /// </summary>
+    internal static int LineRoom(float boxHeight, float fontSize)
+    {
+        var held = boxHeight >= fontSize ? 1 + (int)((boxHeight - fontSize) / (fontSize * TextLayout.LineSpacing)) : 1;
+        return Math.Min(held, MaxLineRoom - 1) + 1;
+    }
+
+    // Beyond this a label is a page of text, laid out as it comes.
+    private const int MaxLineRoom = 8;
+
+    /// <summary>Characters of a line across a box of narrow ones (0.4 of the font size; the font's average is about 0.55).</summary>
+    internal static int LineCharacters(float boxWidth, float fontSize) =>
+        boxWidth > 0f ? Math.Clamp((int)(boxWidth / (fontSize * 0.4f)), 1, MaxLineCharacters) : MaxLineCharacters;
+
+    private const int MaxLineCharacters = 160;
 
     private void DrawImage(Image image, int height, IUiPainter painter)
     {

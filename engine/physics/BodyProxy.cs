@@ -4,12 +4,20 @@ using System.Numerics;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
-/// <summary>What the physics world keeps for one registered rigid body.</summary>
-internal sealed class BodyProxy(PhysicsWorld world, Rigidbody rigidbody, RigidBody jitterBody)
+/// <summary>What the physics world keeps for one registered rigid body (made ahead for a stocked one, see <see cref="BodyStock"/>).</summary>
+internal sealed class BodyProxy(PhysicsWorld world, Rigidbody rigidbody)
 {
     public PhysicsWorld World { get; } = world;
     public Rigidbody Rigidbody { get; } = rigidbody;
-    public RigidBody JitterBody { get; } = jitterBody;
+
+    /// <summary>Its Jitter2 body, in the world from its registration on.</summary>
+    public RigidBody JitterBody { get; set; } = null!;
+
+    /// <summary>
+    /// For a stocked body: the Jitter2 body made for it as the level loaded, static and without shapes until
+    /// its registration takes it (see <see cref="BodyStock"/>).
+    /// </summary>
+    public RigidBody? Parked { get; set; }
     public List<ColliderProxy> Colliders { get; } = [];
 
     /// <summary>

@@ -1,5 +1,7 @@
 namespace Grove.Engine.Physics;
 
+using System.Runtime.CompilerServices;
+using Jitter2;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -18,6 +20,20 @@ internal sealed class ColliderShape(RigidBodyShape primitive, ColliderProxy prox
     private bool boundsDeferred;
 
     public static ColliderShape Create(in ShapeDescriptor shapeDescriptor, ColliderProxy proxy) => new(CreatePrimitive(shapeDescriptor), proxy);
+
+    /// <summary>
+    /// Gives the shape, off every Jitter2 body, the ids <see cref="Create"/> would give a new one now (its primitive's,
+    /// then its own), so that it pairs with the shapes of the world in the order a new one would.
+    /// </summary>
+    public void TakeNewIds()
+    {
+        IdOf(Primitive) = World.RequestId();
+        IdOf(this) = World.RequestId();
+    }
+
+    // Jitter2 gives a shape its id once, as it is made.
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "ShapeId")]
+    private static extern ref ulong IdOf(Shape shape);
 
     private static RigidBodyShape CreatePrimitive(in ShapeDescriptor shapeDescriptor) => shapeDescriptor.Kind switch
     {

@@ -1,8 +1,11 @@
 namespace Grove.Engine.Physics;
 
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using Jitter2;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 
 /// <summary>
 /// What Jitter2 makes in a world's first steps, made while a scene loads instead: room in internal stacks it
@@ -31,6 +34,12 @@ internal static class JitterReserve
         EnsureCapacity(IslandPool, world, islands);
     }
 
+    /// <summary>Room for <paramref name="shapes"/> shapes on <paramref name="body"/> before its list of them grows.</summary>
+    public static void Shapes(RigidBody body, int shapes) => ShapesOf(body).EnsureCapacity(shapes);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalShapes")]
+    private static extern ref List<RigidBodyShape> ShapesOf(RigidBody body);
+
     /// <summary>Room for every node of <paramref name="tree"/> to be freed at once.</summary>
     public static void Nodes(DynamicTree tree) => EnsureCapacity(FreeNodes, tree, tree.Nodes.Length);
 
@@ -43,6 +52,13 @@ internal static class JitterReserve
             _ = local?.GetType().GetProperty("Value")?.GetValue(local);
         }
     }
+
+    /// <summary>
+    /// The default equality comparer of shapes, which the runtime makes on its first use: Jitter2 finds the shape a
+    /// body gives up with a list's Remove, so the process's first collider taken off a moving body (a cut branch
+    /// hidden 3 s on) would make it mid-level. Made once; it holds nothing.
+    /// </summary>
+    public static void Comparers() => GC.KeepAlive(EqualityComparer<RigidBodyShape>.Default);
 
     private static void EnsureCapacity(FieldInfo? field, object owner, int capacity)
     {

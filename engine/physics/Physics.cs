@@ -19,6 +19,9 @@ public static class Physics
         set => World.Gravity = value;
     }
 
+    /// <summary>Rigid bodies made ahead while a level loads, for objects that become bodies during play.</summary>
+    public static BodyStock BodyStock => World.BodyStock;
+
     public static bool queriesHitTriggers
     {
         get => World.QueriesHitTriggers;

@@ -2,6 +2,7 @@ namespace Grove.Engine.Physics;
 
 using System.Numerics;
 using Grove.Engine.Scene;
+using Jitter2.Dynamics;
 
 /// <summary>
 /// Work moved into a scene's load, so that the run after it registers without allocating. The scene's own
@@ -62,6 +63,52 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
+    /// Makes the Jitter2 body a stocked rigid body will take: static and without shapes, it takes no part in the
+    /// simulation until its registration makes it what the rigid body asks for. Jitter2 offers no way to make a
+    /// body outside a world, nor to add one to it later.
+    /// </summary>
+    internal void Park(BodyProxy proxy)
+    {
+        if (disposed || proxy.Parked is not null || !ReferenceEquals(proxy.World, this)) return;
+        var jitterBody = world.CreateRigidBody();
+        jitterBody.MotionType = MotionType.Static;
+        JitterReserve.Shapes(jitterBody, BodyStock.CollidersPerBody);
+        proxy.Parked = jitterBody;
+    }
+
+    /// <summary>The proxy made ahead for a stocked rigid body (see <see cref="BodyStock"/>); null for any other.</summary>
+    private BodyProxy? TakeMadeAhead(Rigidbody rb)
+    {
+        var proxy = rb.Prepared;
+        if (proxy is null) return null;
+        rb.Prepared = null;
+        return ReferenceEquals(proxy.World, this) ? proxy : null;
+    }
+
+    /// <summary>
+    /// The proxy a collider had in a kinematic body's tree, taken on by the dynamic body it now belongs to (a cut
+    /// branch thrown off the runner's tree) and resized for <paramref name="shapeDescriptor"/>; null for any other
+    /// move. Its shape takes the ids a new one would take now: Jitter2 orders contact pairs by them.
+    /// </summary>
+    private static ColliderProxy? TakeFromTree(ColliderProxy? proxy, BodyProxy? body, in ShapeDescriptor shapeDescriptor, Vector3 scale)
+    {
+        if (proxy is null || body is not { AppliedKinematic: false } || proxy.Shape.RigidBody is not null
+            || !proxy.Shape.CanResizeTo(proxy.ShapeDescriptor, shapeDescriptor)) return null;
+        proxy.ShapeDescriptor = shapeDescriptor;
+        proxy.Shape.Resize(shapeDescriptor);
+        proxy.Shape.TakeNewIds();
+        proxy.AppliedScale = scale;
+        proxy.Body = null;
+        proxy.RelativePosition = Vector3.Zero;
+        proxy.RelativeRotation = Quaternion.Identity;
+        proxy.SyncedVersion = 0;
+        proxy.Owner = null;
+        proxy.OwnerAnchor = null;
+        proxy.OwnerAnchorVersion = 0;
+        return proxy;
+    }
+
+    /// <summary>
     /// What the first trigger search on this thread makes once: Jitter2's stack for tree queries, and the
     /// comparer the pair sets look keys up with.
     /// </summary>
@@ -89,6 +136,9 @@ public sealed partial class PhysicsWorld
         }
         for (var i = 0; i < shapelessAtLoad.Count; i++) Queue(shapelessAtLoad[i]);
         shapelessAtLoad.Clear();
+        // After the scene's own bodies, where bodies made in play come.
+        BodyStock.ParkReady();
+        bodies.EnsureCapacity(bodies.Count + BodyStock.Count);
         currentPairs.EnsureCapacity(PairCapacity);
         previousPairs.EnsureCapacity(PairCapacity);
         enters.EnsureCapacity(PairCapacity);
@@ -112,6 +162,7 @@ public sealed partial class PhysicsWorld
         JitterReserve.Islands(world, world.RigidBodies.Count + preparedColliders);
         JitterReserve.Nodes(world.DynamicTree);
         JitterReserve.ThreadValues(world);
+        JitterReserve.Comparers();
         preparedColliders = 0;
         preparedTriggers = 0;
     }

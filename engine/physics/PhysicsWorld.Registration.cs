@@ -124,14 +124,22 @@ public sealed partial class PhysicsWorld
             Resync(proxy);
             return;
         }
-        if (proxy is not null) Detach(proxy);
-        Attach(collider, ownerProxy);
+        ColliderProxy? leftTree = null;
+        if (proxy is not null)
+        {
+            if (proxy.Leaf is not null) leftTree = proxy;
+            Detach(proxy);
+        }
+        Attach(collider, ownerProxy, leftTree);
     }
 
     private BodyProxy CreateBody(Rigidbody rb)
     {
-        var jitterBody = world.CreateRigidBody();
-        var proxy = new BodyProxy(this, rb, jitterBody) { AwaitingFirstStep = registeringLoad };
+        var proxy = TakeMadeAhead(rb) ?? new BodyProxy(this, rb);
+        var jitterBody = proxy.Parked ?? world.CreateRigidBody();
+        proxy.Parked = null;
+        proxy.JitterBody = jitterBody;
+        proxy.AwaitingFirstStep = registeringLoad;
         var t = rb.Transform;
         ApplyMotionSettings(proxy, context.Time.FixedDeltaTime, force: true);
         jitterBody.Position = t.Position.ToJitter();
@@ -178,7 +186,8 @@ public sealed partial class PhysicsWorld
         rb.Proxy = null;
     }
 
-    private void Attach(Collider collider, BodyProxy? body)
+    /// <param name="leftTree">Its proxy, just taken out of a kinematic body's tree: a dynamic body takes it on.</param>
+    private void Attach(Collider collider, BodyProxy? body, ColliderProxy? leftTree = null)
     {
         var t = collider.Transform;
         var scale = t.LossyScale;
@@ -193,7 +202,9 @@ public sealed partial class PhysicsWorld
             return;
         }
         if (collider.PhysicsId == 0) collider.PhysicsId = ++lastColliderId;
-        var proxy = TakePrepared(collider, body, shapeDescriptor, scale) ?? NewProxy(collider, shapeDescriptor, scale);
+        var proxy = TakePrepared(collider, body, shapeDescriptor, scale)
+            ?? TakeFromTree(leftTree, body, shapeDescriptor, scale)
+            ?? NewProxy(collider, shapeDescriptor, scale);
         collider.RememberShapeFields();
 
         if (body is null)

@@ -33,6 +33,7 @@ public sealed partial class PhysicsWorld : IPhysicsModule, IDisposable
         collisionFilter = new CollisionFilter(context.Layers);
         world = CreateJitterWorld();
         pairTable = new PairTable(world.DynamicTree);
+        BodyStock = new BodyStock(this);
         rayPreFilter = AcceptsRayCandidate;
         bodyTreeRayPreFilter = AcceptsBodyTreeRayCandidate;
         rayPostFilter = AcceptsRayHit;
@@ -76,6 +77,9 @@ public sealed partial class PhysicsWorld : IPhysicsModule, IDisposable
             world.Gravity = value.ToJitter();
         }
     }
+
+    /// <summary>Rigid bodies made ahead for objects that become bodies during play.</summary>
+    public BodyStock BodyStock { get; }
 
     /// <summary>Registered Jitter2 bodies of rigid bodies, and registered colliders (for diagnostics and tests).</summary>
     public int BodyCount => bodies.Count;
@@ -153,6 +157,7 @@ public sealed partial class PhysicsWorld : IPhysicsModule, IDisposable
 
     private void Forget()
     {
+        BodyStock.ForgetParked();
         foreach (var p in staticColliders) p.Collider.Proxy = null;
         foreach (var b in bodies)
         {
@@ -180,7 +185,11 @@ public sealed partial class PhysicsWorld : IPhysicsModule, IDisposable
         preparedTriggers = 0;
     }
 
-    private void OnSceneUnloading(Scene scene) => Reset();
+    private void OnSceneUnloading(Scene scene)
+    {
+        BodyStock.EndScene();
+        Reset();
+    }
 
     /// <summary>An empty tree for a kinematic body's colliders: one a past scene's body left, or a new one.</summary>
     private BodyColliderTree TakeTree() => spareTrees.TryPop(out var tree) ? tree : new BodyColliderTree();

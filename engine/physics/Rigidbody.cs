@@ -30,6 +30,9 @@ public sealed class Rigidbody : Behaviour
     public float angularDrag = 0.05f;
 
     [NonSerialized] internal BodyProxy? Proxy;
+
+    /// <summary>What its first registration takes instead of making it: made for a stocked body (see <see cref="BodyStock"/>).</summary>
+    [NonSerialized] internal BodyProxy? Prepared;
     [NonSerialized] internal bool QueuedForSync;
 
     /// <summary>Velocity change collected from forces since the last step.</summary>

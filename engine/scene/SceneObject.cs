@@ -124,6 +124,9 @@ public sealed class SceneObject : EngineObject
         return component;
     }
 
+    /// <summary>Adds a component made ahead of need (see <see cref="Physics.BodyStock"/>) as <see cref="AddComponent{T}"/> adds a new one.</summary>
+    internal Component AddMadeAhead(Component component) => AddComponent(component);
+
     /// <summary>Adds a component without waking it: for the copier and scene builders.</summary>
     internal void AddComponentUnawake(Component component)
     {

@@ -10,7 +10,8 @@ using Grove.Engine.Services;
 /// second; each jolt points roughly opposite the previous one, turned by up to <c>randomness</c> degrees;
 /// with fade-out the jolts shrink towards the end. The jolts are drawn from the effects generator when the
 /// tween is made, so a seeded game shakes the same way every run, and a shake turned off in the settings
-/// leaves the game's own draws (a branch's points) as they were.
+/// leaves the game's own draws (a branch's points) as they were. A shake made to be held draws nothing when
+/// made and fresh jolts each time it is played again, at the moment a shake made then would.
 /// </summary>
 internal sealed class ShakeRotationTween : Tween
 {
@@ -19,17 +20,36 @@ internal sealed class ShakeRotationTween : Tween
     /// <summary>Rest, the jolts, rest again: the offsets the shake passes through at equal steps of progress.</summary>
     private readonly Vector3[] points;
 
+    private readonly Vector3 strength;
+    private readonly float randomness;
+    private readonly bool fadeOut;
+    private readonly bool drawsWhenReplayed;
+
     private Quaternion from;
 
-    public ShakeRotationTween(TweenRunner runner, Transform transform, float duration, Vector3 strength, int vibrato, float randomness, bool fadeOut)
+    public ShakeRotationTween(TweenRunner runner, Transform transform, float duration, Vector3 strength, int vibrato, float randomness, bool fadeOut, bool drawsWhenReplayed = false)
         : base(runner, transform, duration)
     {
         this.transform = transform;
+        this.strength = strength;
+        this.randomness = Math.Clamp(randomness, 0f, 180f);
+        this.fadeOut = fadeOut;
+        this.drawsWhenReplayed = drawsWhenReplayed;
         var jolts = Math.Max(1, (int)MathF.Ceiling(Math.Max(0, vibrato) * Duration));
         points = new Vector3[jolts + 2];
-        var random = runner.Context.EffectsRandom;
+        if (!drawsWhenReplayed) DrawJolts();
+    }
+
+    private protected override void Replaying()
+    {
+        if (drawsWhenReplayed) DrawJolts();
+    }
+
+    private void DrawJolts()
+    {
+        var random = Runner.Context.EffectsRandom;
+        var jolts = points.Length - 2;
         var direction = RandomUnitVector(random);
-        randomness = Math.Clamp(randomness, 0f, 180f);
         for (var i = 1; i <= jolts; i++)
         {
             if (i > 1) direction = Turned(-direction, random.Range(-randomness, randomness), random);

@@ -58,6 +58,14 @@ public static class TransformTweens
     public static Tween DoShakeRotation(this Transform transform, float duration, Vector3 strength, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
         new ShakeRotationTween(RunnerOf(transform), transform, duration, strength, vibrato, randomness, fadeOut);
 
+    /// <summary>
+    /// A shake as <see cref="DoShakeRotation(Transform, float, float, int, float, bool)"/> makes, made ahead and held
+    /// (<see cref="HeldTweens.Hold"/>): it draws nothing from the effects generator now and fresh jolts each time it
+    /// is restarted, as a shake made at that moment would, so a shake played again and again allocates nothing.
+    /// </summary>
+    public static Tween HeldShakeRotation(this Transform transform, float duration, float strength = 90f, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
+        new ShakeRotationTween(RunnerOf(transform), transform, duration, new Vector3(strength), vibrato, randomness, fadeOut, drawsWhenReplayed: true).Hold();
+
     /// <summary>Kills every tween of this transform; returns how many were running.</summary>
     public static int DoKill(this Transform transform, bool complete = false) => RunnerOf(transform).KillTweensOf(transform, complete);
 

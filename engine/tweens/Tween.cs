@@ -131,6 +131,7 @@ public abstract class Tween
     public Tween Restart()
     {
         if (!Target.IsLiveOrNone()) return this;
+        Replaying();
         createdAt = Runner.Now;
         started = false;
         IsActive = true;
@@ -171,6 +172,9 @@ public abstract class Tween
     private protected virtual bool Aim(Vector3 endValue) => false;
 
     private InvalidOperationException NotAimedBy(string what) => new($"A {GetType().Name} is not aimed by {what}.");
+
+    /// <summary>Called as <see cref="Restart"/> plays the tween again, before it is timed anew.</summary>
+    private protected virtual void Replaying() { }
 
     /// <summary>Reads the start values (and for relative tweens fixes the end values).</summary>
     private protected abstract void Begin();

@@ -7,13 +7,20 @@ using Grove.Engine.Scene;
 /// Advances the tweens of one game, once per frame after Update and routines, with scaled time. It keeps
 /// its own clock (the sum of the scaled steps it was given), from which every tween computes its value.
 /// Tweens created during a frame's Update move in that frame's advance; tweens created by a completion
-/// callback start moving in the next frame.
+/// callback start moving in the next frame. As a scene load ends, the list drops the tweens that are over and
+/// makes room for each tween it held to be played again, so a level's held tweens start in its first frame
+/// without growing it.
 /// </summary>
 public sealed class TweenRunner : IFrameModule
 {
     private readonly List<Tween> tweens = [];
+    private bool advancing;
 
-    internal TweenRunner(EngineContext context) => Context = context;
+    internal TweenRunner(EngineContext context)
+    {
+        Context = context;
+        context.Scenes.SceneLoaded += OnSceneLoaded;
+    }
 
     public EngineContext Context { get; }
 
@@ -53,12 +60,30 @@ public sealed class TweenRunner : IFrameModule
         if (scaledDeltaTime > 0f) Now += scaledDeltaTime;
         // Tweens added while this loop runs (by completion callbacks) wait for the next frame.
         var count = tweens.Count;
-        for (var i = 0; i < count; i++)
+        advancing = true;
+        try
         {
-            var t = tweens[i];
-            if (t.Slot == i) t.Advance(Now);
+            for (var i = 0; i < count; i++)
+            {
+                var t = tweens[i];
+                if (t.Slot == i) t.Advance(Now);
+            }
+        }
+        finally
+        {
+            advancing = false;
         }
         Compact();
+    }
+
+    /// <summary>
+    /// The load's tweens, held ones (made ahead and killed) among them, are all in the list until the first
+    /// advance; a restart puts its tween last again, so the first frame may hold each twice.
+    /// </summary>
+    private void OnSceneLoaded(Scene scene)
+    {
+        tweens.EnsureCapacity(2 * tweens.Count);
+        if (!advancing) Compact(); // a load made by a completion callback leaves the list to the advance it is in
     }
 
     /// <summary>Kills every tween of <paramref name="target"/>; returns how many were running.</summary>

@@ -32,6 +32,14 @@ public sealed class StyledRuns
     /// <summary>The colour of each run, in order.</summary>
     public ReadOnlySpan<Color> Colors => CollectionsMarshal.AsSpan(colors);
 
+    /// <summary>Room for <paramref name="characters"/> characters in <paramref name="runCount"/> runs, so filling it with as much allocates nothing.</summary>
+    public void EnsureCapacity(int characters, int runCount)
+    {
+        if (chars.Length < characters) Array.Resize(ref chars, characters);
+        runs.EnsureCapacity(runCount);
+        colors.EnsureCapacity(runCount);
+    }
+
     public void Clear()
     {
         runs.Clear();

@@ -31,10 +31,21 @@ public sealed class CamFollow : Behaviour
     // Made while the level loads, so the level's first frame starts the follow without making it.
     [NonSerialized] private IEnumerator? follow;
 
+    // The camera's shakes and the moves that settle it back after each, made while the level loads and played
+    // again. Impacts overlap: a saw can cut two branches in one step and another a few frames later. More are
+    // made should more than these overlap.
+    private const int ShakeRoom = 4;
+    [NonSerialized] private readonly List<Tween> shakes = new(ShakeRoom);
+    [NonSerialized] private readonly List<Tween> settles = new(ShakeRoom);
+    [NonSerialized] private Transform? shaken;
+    [NonSerialized] private Action? settleBack;
+
     protected override void Awake()
     {
         _instance = this;
         follow = FollowRoutine();
+        settleBack = SettleBack;
+        if (Camera.Main is { } camera) MakeShakes(camera.Transform);
     }
 
     protected override void Start()
@@ -76,13 +87,53 @@ public sealed class CamFollow : Behaviour
 
     public const float ShakeSeconds = 0.3f;
 
+    public const float SettleSeconds = 0.2f;
+
     /// <summary>A short shake of the main camera, which then settles back on the rig; none when the player turned shake off.</summary>
     public void ShakeCam()
     {
         var camera = Camera.Main;
         if (camera is null || !GameServices.Settings.ShakeAllowed) return;
         var t = camera.Transform;
-        t.DoShakeRotation(ShakeSeconds, ShakeStrength, 10, 90f, fadeOut: true)
-            .OnComplete(() => t.DoLocalMove(Vector3.Zero, 0.2f));
+        if (!ReferenceEquals(t, shaken)) MakeShakes(t);
+        (FirstOver(shakes) ?? Added(shakes, MakeShake())).Restart();
+    }
+
+    private void MakeShakes(Transform camera)
+    {
+        shaken = camera;
+        shakes.Clear();
+        settles.Clear();
+        for (var i = 0; i < ShakeRoom; i++)
+        {
+            shakes.Add(MakeShake());
+            settles.Add(MakeSettle());
+        }
+    }
+
+    /// <summary>The first of <paramref name="made"/> that is over; none when all still play.</summary>
+    private static Tween? FirstOver(List<Tween> made)
+    {
+        for (var i = 0; i < made.Count; i++)
+        {
+            if (!made[i].IsActive) return made[i];
+        }
+        return null;
+    }
+
+    private static Tween Added(List<Tween> made, Tween more)
+    {
+        made.Add(more);
+        return more;
+    }
+
+    private Tween MakeShake() =>
+        shaken!.HeldShakeRotation(ShakeSeconds, ShakeStrength, 10, 90f, fadeOut: true).OnComplete(settleBack!);
+
+    private Tween MakeSettle() => shaken!.DoLocalMove(Vector3.Zero, SettleSeconds).Hold();
+
+    private void SettleBack()
+    {
+        if (shaken.IsLive()) (FirstOver(settles) ?? Added(settles, MakeSettle())).Restart();
     }
 }

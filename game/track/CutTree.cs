@@ -26,11 +26,24 @@ public sealed class CutTree : Behaviour
 
     public List<SceneObject> tmpList = [];
 
-    [NonSerialized] private readonly List<Branch> chain = [];
-    [NonSerialized] private readonly List<DetectCollectableFruit> fruitBuffer = [];
-    [NonSerialized] private readonly List<Bush> bushBuffer = [];
-    [NonSerialized] private readonly List<Branch> branchBuffer = [];
+    // Room for a deep hit and a laden branch, made with the saw, so that its first cut does not grow them.
+    private const int BufferRoom = 32;
+
+    [NonSerialized] private readonly List<Branch> chain = new(BufferRoom);
+    [NonSerialized] private readonly List<DetectCollectableFruit> fruitBuffer = new(BufferRoom);
+    [NonSerialized] private readonly List<Bush> bushBuffer = new(BufferRoom);
+    [NonSerialized] private readonly List<Branch> branchBuffer = new(BufferRoom);
     [NonSerialized] private readonly Stack<HideLater> spareHides = SpareBodies.Stocked<HideLater>(4);
+
+    /// <summary>Bodies a level keeps ready for its cuts: a cut takes one for the branch and one for each element on it.</summary>
+    public const int BodiesStocked = 16;
+
+    protected override void Awake()
+    {
+        Physics.BodyStock.Fill(BodiesStocked);
+        // What a cut throws off joins the scene's top level.
+        SceneObject.Scene?.ReserveRoots(BodiesStocked);
+    }
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -64,7 +77,7 @@ public sealed class CutTree : Behaviour
         var cut = chain[0].SceneObject;
         cut.Transform.SetParent(null, worldPositionStays: true);
         if (cut.GetComponent<Rigidbody>() is not null) return;
-        var body = cut.AddComponent<Rigidbody>();
+        var body = Physics.BodyStock.Add(cut);
         body.AddExplosionForce(200f, cut.Transform.Position, 1f, 10f);
         SmashElements(cut.Transform);
         LaunchRoutine(HideBranchs(cut));
@@ -94,7 +107,7 @@ public sealed class CutTree : Behaviour
         element.Transform.SetParent(null, worldPositionStays: true);
         if (element.GetComponent<Rigidbody>() is not null) return;
         var p = element.Transform.Position;
-        element.AddComponent<Rigidbody>().AddExplosionForce(force, new Vector3(p.X + dx, p.Y, p.Z + dz), 10f, 1f);
+        Physics.BodyStock.Add(element).AddExplosionForce(force, new Vector3(p.X + dx, p.Y, p.Z + dz), 10f, 1f);
     }
 
     /// <summary>Hides <paramref name="cuttedObj"/> <see cref="HideAfter"/> seconds on. The body is reused once it has run to its end: start it once.</summary>
@@ -108,11 +121,13 @@ public sealed class CutTree : Behaviour
     /// <summary>The body of <see cref="HideBranchs"/>: a class rather than an iterator, so it can run again.</summary>
     private sealed class HideLater : IEnumerator
     {
+        // Read as the body is made (with the saw, while the level loads): the wait is then made with it, not at the first cut.
+        private readonly Wait wait = HideWait;
         private CutTree? saw;
         private SceneObject? target;
         private bool waited;
 
-        public object? Current => HideWait;
+        public object? Current => wait;
 
         public void Begin(CutTree owner, SceneObject cut)
         {

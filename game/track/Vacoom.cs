@@ -6,6 +6,7 @@ using Grove.Engine.Services.Seams;
 using Grove.Engine.Tweens;
 using Grove.Game.Flow;
 using Grove.Game.Player;
+using Grove.Game.Tree;
 
 namespace Grove.Game.Track;
 
@@ -15,7 +16,7 @@ namespace Grove.Game.Track;
 /// </summary>
 public sealed class Vacoom : Behaviour
 {
-    public const float SuckTime = 0.4f;
+    public const float SuckTime = DetectCollectableFruit.TakenSeconds;
 
     public int vacoomCapacity = 3;
     public VacoomCircle? vacoomCircle;
@@ -34,11 +35,17 @@ public sealed class Vacoom : Behaviour
         var fruitParent = other.Transform.Parent?.SceneObject ?? other.SceneObject;
         fruitParent.Transform.SetParent(null, worldPositionStays: true);
         var target = vacoomCircle is not null ? vacoomCircle.Transform.Position : Transform.Position;
-        fruitParent.Transform.DoMove(target, SuckTime).OnComplete(() => Objects.Destroy(fruitParent));
-        fruitParent.Transform.DoScale(0.5f, SuckTime);
+        if (fruitParent.GetComponent<DetectCollectableFruit>() is not { } grown || !grown.TryBeTaken(target)) DrawIn(fruitParent, target);
 
         var look = other.GetComponentInChildren<MeshRenderer>();
         if (look is not null && look.Enabled) vacoomCapacity--;
+    }
+
+    /// <summary>A fruit with no draw of its own made ahead: one made now. Apart, so its closure is made only here.</summary>
+    private static void DrawIn(SceneObject fruit, Vector3 target)
+    {
+        fruit.Transform.DoMove(target, SuckTime).OnComplete(() => Objects.Destroy(fruit));
+        fruit.Transform.DoScale(DetectCollectableFruit.TakenScale, SuckTime);
     }
 }
 

@@ -6,6 +6,7 @@ using Grove.Engine.Tweens;
 using Grove.Game.Player;
 using Grove.Game.Track;
 using Grove.Game.Tree;
+using Grove.TestSupport;
 using Grove.TestSupport.Fakes;
 
 namespace Grove.Game.Tests.Track;
@@ -28,7 +29,7 @@ public sealed class VacoomTests
         public Transform CameraTransform = null!;
 
         /// <summary>One fruit per letter, three units apart: 'V' visible, 'H' on the hidden tree (renderer off).</summary>
-        public static Fixture Build(string fruit, string tag = CollectObjects.PickupTag)
+        public static Fixture Build(string fruit, string tag = CollectObjects.PickupTag, bool stocked = false)
         {
             var f = new Fixture();
             f.Game = new GameScene((scene, _) =>
@@ -43,11 +44,13 @@ public sealed class VacoomTests
                 {
                     var obj = scene.CreateObject($"Fruit{i}", f.Runner.Transform);
                     obj.Transform.LocalPosition = new Vector3(3 * i, 1, 0);
-                    obj.AddComponent<DetectCollectableFruit>();
+                    var grown = obj.AddComponent<DetectCollectableFruit>();
                     var pick = scene.CreateObject("Pick", obj.Transform);
                     pick.Tag = tag;
                     f.Picks.Add(pick.AddComponent<SphereCollider>());
                     pick.AddComponent<MeshRenderer>().Enabled = fruit[i] == 'V';
+                    // As the fruit the tree grows are: copies from the stock, readied as it fills.
+                    if (stocked) grown.OnStocked();
                     f.Fruit.Add(obj);
                 }
 
@@ -122,6 +125,54 @@ public sealed class VacoomTests
         Assert.True(Vector3.Distance(suction, f.Fruit[0].Transform.Position) < 1e-4f, $"ended at {f.Fruit[0].Transform.Position}");
         Assert.Equal(0.5f, f.Fruit[0].Transform.LocalScale.X, 2);
         Assert.Equal(1, f.Haptics.MediumCount);
+    }
+
+    [Theory]
+    [InlineData("V")]
+    [InlineData("VHV")]
+    public void StockedFruit_IsDrawnIn_FrameByFrame_AsFruitWithNoDrawMadeAhead(string fruit)
+    {
+        static List<(Vector3, Vector3, bool)> Play(string fruit, bool stocked)
+        {
+            using var f = Fixture.Build(fruit, stocked: stocked);
+            var seen = new List<(Vector3, Vector3, bool)>();
+            for (var i = 0; i < fruit.Length; i++)
+            {
+                f.Enter(i);
+                for (var frame = 0; frame < 30; frame++)
+                {
+                    f.Game.Host.Frame();
+                    var t = f.Fruit[i].Transform;
+                    seen.Add((t.Position, t.LocalScale, f.Taken(i)));
+                }
+            }
+            return seen;
+        }
+
+        var made = Play(fruit, stocked: false);
+        var held = Play(fruit, stocked: true);
+
+        Assert.Equal(made, held);
+        Assert.True(held[^1].Item3, "the last fruit was not taken");
+    }
+
+    [Fact]
+    public void TakingStockedFruit_AllocatesNothing()
+    {
+        using var f = Fixture.Build("VVVVVV", stocked: true);
+        f.Vacuum.vacoomCapacity = 6;
+        f.Enter(0);
+        f.Game.Host.Seconds(0.5);
+        var next = 1;
+
+        var bytes = Allocations.FewestBytes(() =>
+        {
+            f.Enter(next++);
+            f.Game.Host.Seconds(0.5);
+        });
+
+        Assert.Equal(0, bytes);
+        for (var i = 0; i < next; i++) Assert.True(f.Taken(i), $"fruit {i} was not taken");
     }
 
     [Theory]
