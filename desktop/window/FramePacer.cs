@@ -11,8 +11,11 @@ namespace Grove.Desktop.Window;
 /// </summary>
 internal sealed class FramePacer
 {
-    /// <summary>The most time behind the beat that is made up, in seconds; more is forgiven.</summary>
-    public const double MaxDebt = 0.1;
+    /// <summary>
+    /// The most time behind the beat that is made up, in seconds; more is forgiven. A burst of slow swaps on a
+    /// busy machine runs a few tenths behind; making that up costs two seconds at the fastest rate.
+    /// </summary>
+    public const double MaxDebt = 0.25;
 
     /// <summary>The share of a period one frame may give up to make up lost time.</summary>
     public const double MaxShare = 1.0 / 8.0;
