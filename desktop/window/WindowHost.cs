@@ -17,6 +17,7 @@ namespace Grove.Desktop.Window;
 /// fullscreen, F12 saves a screenshot into the data folder; F1 opens the debug overlay. Applies the player's
 /// settings every frame (window mode, interface size, the haptic cue, volumes) and plays the game's sound.
 /// A few frames into each new scene it gives the finished level's memory back (<see cref="LevelMemory"/>).
+/// It keeps the frames on the target rate's beat, making up the time a long frame lost (<see cref="FramePacer"/>).
 /// Only open it after <see cref="DisplayProbe"/> found a display: raylib crashes without one.
 /// </summary>
 public sealed class WindowHost : IDisposable
@@ -50,6 +51,8 @@ public sealed class WindowHost : IDisposable
     private readonly Action drawFrame;
     private readonly Action<Grove.Engine.Scene.Scene> sceneLoaded;
     private readonly bool uncapped;
+    private readonly bool plainWait;
+    private FramePacer? pacer;
     private int appliedFrameRate = -1;
     private int width;
     private int height;
@@ -80,6 +83,8 @@ public sealed class WindowHost : IDisposable
         session.Loop.AfterPhysicsStep += poses.CaptureStep;
         // For measuring how long a frame really takes: draw as fast as possible instead of at the target rate.
         uncapped = Environment.GetEnvironmentVariable("GROVE_UNCAPPED") == "1";
+        // For measuring what the pacing makes up: GROVE_PLAIN_WAIT=1 leaves each frame to raylib's own wait for the target period.
+        plainWait = Environment.GetEnvironmentVariable("GROVE_PLAIN_WAIT") == "1";
         // For measuring what the release gives back: GROVE_KEEP_LEVEL_MEMORY=1 leaves it to the collector and glibc.
         releaseLevels = Environment.GetEnvironmentVariable("GROVE_KEEP_LEVEL_MEMORY") != "1";
         if (!Fonts.HasTrueType) session.Context.Log.Warning("No TrueType font found on the system; using raylib's built-in font.");
@@ -142,8 +147,8 @@ public sealed class WindowHost : IDisposable
         for (var frame = 0; limit is null || frame < limit; frame++)
         {
             if (Raylib.WindowShouldClose() || context.Application.QuitRequested) break;
-            ApplyFrameRate(context.Application.TargetFrameRate);
             var period = Raylib.GetFrameTime();
+            ApplyFrameRate(context.Application.TargetFrameRate, period);
             timer.BeginFrame(period);
             var deltaTime = FrameClock.Clamp(period);
 
@@ -200,11 +205,21 @@ public sealed class WindowHost : IDisposable
     /// <summary>True when the --screenshot picture was written.</summary>
     public bool ScreenshotSaved => lastFrameCaptured;
 
-    private void ApplyFrameRate(int target)
+    /// <summary>Asks raylib for the frame rate of the coming frame: the target's, or a little more while the frames are behind its beat.</summary>
+    private void ApplyFrameRate(int target, double lastPeriod)
     {
         var rate = uncapped ? 0 : target > 0 ? target : DefaultFrameRate;
+        if (rate > 0 && !plainWait)
+        {
+            if (pacer is null || pacer.Rate != rate) pacer = new FramePacer(rate);
+            rate = pacer.Advance(lastPeriod);
+        }
         if (rate == appliedFrameRate) return;
+        // Raylib reports every change at its info level, and a paced run changes it often: only the first is told.
+        var quiet = session.Options.Verbose && appliedFrameRate >= 0;
+        if (quiet) Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetTargetFPS(rate);
+        if (quiet) Raylib.SetTraceLogLevel(TraceLogLevel.Info);
         appliedFrameRate = rate;
     }
 
