@@ -45,7 +45,8 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// The collider's prepared proxy when it joins a kinematic body's tree, resized for <paramref name="shapeDescriptor"/>;
-    /// null otherwise. A shape in Jitter2's world is made afresh: Jitter2 orders contact pairs by the order shapes were made.
+    /// null otherwise. A tree's shapes are not in Jitter2's world, whose contact pairs are ordered by shape id: a shape
+    /// moving into it takes the ids a new one would (see <see cref="TakeFromTree"/>).
     /// </summary>
     private ColliderProxy? TakePrepared(Collider collider, BodyProxy? body, in ShapeDescriptor shapeDescriptor, Vector3 scale)
     {
